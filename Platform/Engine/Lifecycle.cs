@@ -1,0 +1,373 @@
+namespace Platform.Engine;
+
+/// <summary>Runs the lifecycle callbacks of components in the engine's fixed order.</summary>
+internal sealed class Lifecycle
+{
+    private readonly Engine _engine;
+    private readonly List<Behaviour> _pendingStarts = new(64);
+    private readonly List<EngineObject> _pendingDestroys = new(32);
+    private readonly List<(EngineObject Target, double Time)> _delayedDestroys = new();
+    private readonly List<SceneObject> _batchRecorded = new(64);
+    private int _batchDepth;
+
+    public readonly BehaviourList Updates = new(b => b.UpdateSlot, (b, s) => b.UpdateSlot = s);
+    public readonly BehaviourList FixedUpdates = new(b => b.FixedSlot, (b, s) => b.FixedSlot = s);
+    public readonly BehaviourList LateUpdates = new(b => b.LateSlot, (b, s) => b.LateSlot = s);
+
+    public Lifecycle(Engine engine) => _engine = engine;
+
+    // ---- batching: a scene build or an instantiation creates the whole tree before anything wakes ----
+
+    public BatchScope Batch()
+    {
+        _batchDepth++;
+        return new BatchScope(this);
+    }
+
+    internal void EndBatch()
+    {
+        if (--_batchDepth > 0) return;
+        for (var i = 0; i < _batchRecorded.Count; i++) ActivateSubtree(_batchRecorded[i]);
+        _batchRecorded.Clear();
+    }
+
+    public readonly struct BatchScope : IDisposable
+    {
+        private readonly Lifecycle _owner;
+        public BatchScope(Lifecycle owner) => _owner = owner;
+        public void Dispose() => _owner.EndBatch();
+    }
+
+    // ---- notifications from objects ----
+
+    public void NoteCreated(SceneObject obj) { }
+
+    public void OnActivityChanged(SceneObject obj, bool active)
+    {
+        if (active)
+        {
+            if (_batchDepth > 0) _batchRecorded.Add(obj);
+            else ActivateSubtree(obj);
+        }
+        else
+        {
+            DeactivateSubtree(obj);
+        }
+    }
+
+    public void OnComponentAdded(SceneObject obj, Component component)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        if (_batchDepth > 0) _batchRecorded.Add(obj);
+        else Activate(component);
+    }
+
+    public void OnEnabledFlagChanged(Behaviour b)
+    {
+        if (!b.Owner.ActiveInHierarchy) return;
+        if (b.Enabled)
+        {
+            if (_batchDepth > 0) _batchRecorded.Add(b.Owner);
+            else Activate(b);
+        }
+        else
+        {
+            Deactivate(b);
+        }
+    }
+
+    // ---- activation ----
+
+    private void ActivateSubtree(SceneObject o)
+    {
+        if (!o.ActiveInHierarchy || o.IsDestroyed) return;
+        var comps = o.ComponentList;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            Activate(comps[i]);
+            if (!o.ActiveInHierarchy) return;
+        }
+        var children = o.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++) ActivateSubtree(children[i].Owner);
+    }
+
+    private void Activate(Component c)
+    {
+        if (c.IsDestroyed || !c.HasOwner) return;
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            if (c is Behaviour created)
+            {
+                created.Traits = BehaviourTraits.For(created.GetType());
+                try { created.OnCreated(); }
+                catch (Exception e) { EngineLog.Exception(e); }
+            }
+        }
+        if (c.IsDestroyed || !c.IsEnabledFlag || c.EnableSent || !c.Owner.ActiveInHierarchy) return;
+        c.EnableSent = true;
+        try { c.OnEngineEnable(); }
+        catch (Exception e) { EngineLog.Exception(e); }
+        if (c is not Behaviour b) return;
+        try { b.OnEnabled(); }
+        catch (Exception e) { EngineLog.Exception(e); }
+        if (!b.EnableSent) return;
+        if (!b.Started)
+        {
+            if (!b.StartQueued)
+            {
+                b.StartQueued = true;
+                _pendingStarts.Add(b);
+            }
+        }
+        else
+        {
+            Register(b);
+        }
+    }
+
+    private void DeactivateSubtree(SceneObject o)
+    {
+        var comps = o.ComponentList;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            Deactivate(c);
+            if (c is Behaviour b) _engine.Routines.StopAll(b);
+        }
+        var children = o.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++) DeactivateSubtree(children[i].Owner);
+    }
+
+    private void Deactivate(Component c)
+    {
+        if (!c.EnableSent) return;
+        c.EnableSent = false;
+        if (c is Behaviour b)
+        {
+            Unregister(b);
+            try { b.OnDisabled(); }
+            catch (Exception e) { EngineLog.Exception(e); }
+        }
+        try { c.OnEngineDisable(); }
+        catch (Exception e) { EngineLog.Exception(e); }
+    }
+
+    private void Register(Behaviour b)
+    {
+        var t = b.Traits!;
+        if (t.Update) Updates.Add(b);
+        if (t.FixedUpdate) FixedUpdates.Add(b);
+        if (t.LateUpdate) LateUpdates.Add(b);
+    }
+
+    private void Unregister(Behaviour b)
+    {
+        Updates.Remove(b);
+        FixedUpdates.Remove(b);
+        LateUpdates.Remove(b);
+    }
+
+    // ---- per-frame passes ----
+
+    public void RunStarts()
+    {
+        for (var i = 0; i < _pendingStarts.Count; i++)
+        {
+            var b = _pendingStarts[i];
+            b.StartQueued = false;
+            if (b.Started || b.IsDestroyed || !b.EnableSent) continue;
+            b.Started = true;
+            try { b.OnStarted(); }
+            catch (Exception e) { EngineLog.Exception(e); }
+            if (b.EnableSent && !b.IsDestroyed) Register(b);
+        }
+        _pendingStarts.Clear();
+    }
+
+    public void RunUpdates()
+    {
+        var n = Updates.PassLength;
+        for (var i = 0; i < n; i++)
+        {
+            var b = Updates[i];
+            if (b is null || b.IsDestroyed) continue;
+            try { b.OnUpdate(); }
+            catch (Exception e) { EngineLog.Exception(e); }
+        }
+        Updates.Compact();
+    }
+
+    public void RunFixedUpdates()
+    {
+        var n = FixedUpdates.PassLength;
+        for (var i = 0; i < n; i++)
+        {
+            var b = FixedUpdates[i];
+            if (b is null || b.IsDestroyed) continue;
+            try { b.OnFixedUpdate(); }
+            catch (Exception e) { EngineLog.Exception(e); }
+        }
+        FixedUpdates.Compact();
+    }
+
+    public void RunLateUpdates()
+    {
+        var n = LateUpdates.PassLength;
+        for (var i = 0; i < n; i++)
+        {
+            var b = LateUpdates[i];
+            if (b is null || b.IsDestroyed) continue;
+            try { b.OnLateUpdate(); }
+            catch (Exception e) { EngineLog.Exception(e); }
+        }
+        LateUpdates.Compact();
+    }
+
+    // ---- destruction ----
+
+    public void RequestDestroy(EngineObject target, float delay)
+    {
+        if (delay > 0f)
+        {
+            _delayedDestroys.Add((target, _engine.Time.Time + delay));
+            return;
+        }
+        switch (target)
+        {
+            case SceneObject o:
+                MarkDestroyed(o);
+                _pendingDestroys.Add(o);
+                break;
+            case Transform:
+                EngineLog.Error("A transform cannot be destroyed on its own; destroy its object instead.");
+                break;
+            case Component c:
+                c.IsDestroyed = true;
+                _pendingDestroys.Add(c);
+                break;
+        }
+    }
+
+    private static void MarkDestroyed(SceneObject o)
+    {
+        o.IsDestroyed = true;
+        foreach (var c in o.ComponentList) c.IsDestroyed = true;
+        foreach (var child in o.Transform.ChildList) MarkDestroyed(child.Owner);
+    }
+
+    /// <summary>End of frame: due delayed destroys are requested, then every requested destroy is carried out.</summary>
+    public void ProcessDestroys()
+    {
+        if (_delayedDestroys.Count > 0)
+        {
+            var now = _engine.Time.Time;
+            for (var i = _delayedDestroys.Count - 1; i >= 0; i--)
+            {
+                var (target, time) = _delayedDestroys[i];
+                if (time > now) continue;
+                _delayedDestroys.RemoveAt(i);
+                if (!target.IsDestroyed) RequestDestroy(target, 0f);
+            }
+        }
+        for (var i = 0; i < _pendingDestroys.Count; i++)
+        {
+            switch (_pendingDestroys[i])
+            {
+                case SceneObject o: Teardown(o); break;
+                case Component c: TeardownComponent(c); break;
+            }
+        }
+        _pendingDestroys.Clear();
+    }
+
+    /// <summary>Destroys an object at once (scene unloads, shutdown).</summary>
+    public void DestroyNow(SceneObject o)
+    {
+        MarkDestroyed(o);
+        Teardown(o);
+    }
+
+    private void Teardown(SceneObject o)
+    {
+        if (!o.HasTransformAttached) return;
+        DeactivateSubtree(o);
+        DestroyCallbacks(o);
+        o.DetachFromScene();
+        o.ForceInactive();
+        o.MarkTornDown();
+    }
+
+    private void DestroyCallbacks(SceneObject o)
+    {
+        var comps = o.ComponentList;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.Awoken) continue;
+            c.Awoken = false;
+            if (c is Behaviour b)
+            {
+                b.StartQueued = false;
+                try { b.OnDestroyed(); }
+                catch (Exception e) { EngineLog.Exception(e); }
+            }
+            try { c.OnEngineDestroy(); }
+            catch (Exception e) { EngineLog.Exception(e); }
+        }
+        var children = o.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++) DestroyCallbacks(children[i].Owner);
+    }
+
+    private void TeardownComponent(Component c)
+    {
+        if (!c.HasOwner) return;
+        var owner = c.Owner;
+        if (!owner.ComponentList.Contains(c)) return;
+        Deactivate(c);
+        if (c is Behaviour b) _engine.Routines.StopAll(b);
+        if (c.Awoken)
+        {
+            c.Awoken = false;
+            if (c is Behaviour bb)
+            {
+                try { bb.OnDestroyed(); }
+                catch (Exception e) { EngineLog.Exception(e); }
+            }
+            try { c.OnEngineDestroy(); }
+            catch (Exception e) { EngineLog.Exception(e); }
+        }
+        owner.ComponentList.Remove(c);
+    }
+
+    // ---- application events ----
+
+    public void BroadcastPause(bool paused) => Broadcast(static t => t.Pause, b => b.OnApplicationPause(paused));
+
+    public void BroadcastFocus(bool focused) => Broadcast(static t => t.Focus, b => b.OnApplicationFocus(focused));
+
+    public void BroadcastQuit() => Broadcast(static t => t.Quit, static b => b.OnApplicationQuit());
+
+    private static void Broadcast(Func<BehaviourTraits, bool> wants, Action<Behaviour> call)
+    {
+        foreach (var o in SceneObject.AllLiveObjects(false).ToArray())
+        {
+            foreach (var c in o.ComponentList.ToArray())
+            {
+                if (c is not Behaviour b || !b.EnableSent || b.IsDestroyed || b.Traits is null || !wants(b.Traits)) continue;
+                try { call(b); }
+                catch (Exception e) { EngineLog.Exception(e); }
+            }
+        }
+    }
+
+    public void Clear()
+    {
+        _pendingStarts.Clear();
+        _pendingDestroys.Clear();
+        _delayedDestroys.Clear();
+        Updates.Clear();
+        FixedUpdates.Clear();
+        LateUpdates.Clear();
+    }
+}
