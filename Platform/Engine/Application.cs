@@ -6,7 +6,7 @@ namespace Platform.Engine;
 /// <summary>What the running application knows about itself and its device.</summary>
 public static class Application
 {
-    private static Engine E => Engine.Require();
+    private static GameEngine E => GameEngine.Require();
 
     public static RuntimePlatform Platform => E.Options.Platform;
 

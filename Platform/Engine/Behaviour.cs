@@ -11,7 +11,7 @@ public abstract class Behaviour : Component
 {
     private bool _enabled = true;
 
-    internal bool Started;
+    internal bool HasStarted;
     internal bool StartQueued;
     internal int UpdateSlot = -1;
     internal int FixedSlot = -1;
@@ -26,7 +26,7 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (HasOwner && !IsDestroyed) Engine.Require().Lifecycle.OnEnabledFlagChanged(this);
+            if (HasOwner && !IsDestroyed) GameEngine.Require().Lifecycle.OnEnabledFlagChanged(this);
         }
     }
 
@@ -45,11 +45,11 @@ public abstract class Behaviour : Component
     protected internal virtual void OnApplicationQuit() { }
 
     /// <summary>Starts a routine hosted on this behaviour; it runs at once up to its first yield.</summary>
-    public Routine StartRoutine(IEnumerator routine) => Engine.Require().Routines.Start(this, routine);
+    public Routine StartRoutine(IEnumerator routine) => GameEngine.Require().Routines.Start(this, routine);
 
-    public void StopRoutine(Routine? routine) => Engine.Require().Routines.Stop(routine);
+    public void StopRoutine(Routine? routine) => GameEngine.Require().Routines.Stop(routine);
 
-    public void StopRoutine(IEnumerator? routine) => Engine.Require().Routines.Stop(this, routine);
+    public void StopRoutine(IEnumerator? routine) => GameEngine.Require().Routines.Stop(this, routine);
 
-    public void StopAllRoutines() => Engine.Require().Routines.StopAll(this);
+    public void StopAllRoutines() => GameEngine.Require().Routines.StopAll(this);
 }

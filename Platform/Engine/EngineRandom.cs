@@ -57,7 +57,7 @@ public sealed class EngineRandom
 /// <summary>Shortcut to the current engine's random source.</summary>
 public static class Rng
 {
-    public static EngineRandom Source => Engine.Require().Random;
+    public static EngineRandom Source => GameEngine.Require().Random;
 
     public static int Range(int minInclusive, int maxExclusive) => Source.Range(minInclusive, maxExclusive);
 

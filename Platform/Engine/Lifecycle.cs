@@ -3,7 +3,7 @@ namespace Platform.Engine;
 /// <summary>Runs the lifecycle callbacks of components in the engine's fixed order.</summary>
 internal sealed class Lifecycle
 {
-    private readonly Engine _engine;
+    private readonly GameEngine _engine;
     private readonly List<Behaviour> _pendingStarts = new(64);
     private readonly List<EngineObject> _pendingDestroys = new(32);
     private readonly List<(EngineObject Target, double Time)> _delayedDestroys = new();
@@ -14,7 +14,7 @@ internal sealed class Lifecycle
     public readonly BehaviourList FixedUpdates = new(b => b.FixedSlot, (b, s) => b.FixedSlot = s);
     public readonly BehaviourList LateUpdates = new(b => b.LateSlot, (b, s) => b.LateSlot = s);
 
-    public Lifecycle(Engine engine) => _engine = engine;
+    public Lifecycle(GameEngine engine) => _engine = engine;
 
     // ---- batching: a scene build or an instantiation creates the whole tree before anything wakes ----
 
@@ -112,7 +112,7 @@ internal sealed class Lifecycle
         try { b.OnEnabled(); }
         catch (Exception e) { EngineLog.Exception(e); }
         if (!b.EnableSent) return;
-        if (!b.Started)
+        if (!b.HasStarted)
         {
             if (!b.StartQueued)
             {
@@ -176,8 +176,8 @@ internal sealed class Lifecycle
         {
             var b = _pendingStarts[i];
             b.StartQueued = false;
-            if (b.Started || b.IsDestroyed || !b.EnableSent) continue;
-            b.Started = true;
+            if (b.HasStarted || b.IsDestroyed || !b.EnableSent) continue;
+            b.HasStarted = true;
             try { b.OnStarted(); }
             catch (Exception e) { EngineLog.Exception(e); }
             if (b.EnableSent && !b.IsDestroyed) Register(b);

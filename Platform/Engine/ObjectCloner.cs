@@ -23,7 +23,7 @@ internal static class ObjectCloner
     {
         ArgumentNullException.ThrowIfNull(template);
         if (template.IsDestroyed) throw new ArgumentException($"Cannot instantiate destroyed object '{template.Name}'.", nameof(template));
-        var engine = Engine.Require();
+        var engine = GameEngine.Require();
         map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
         SceneObject clone;
         using (engine.Lifecycle.Batch())
@@ -88,7 +88,7 @@ internal static class ObjectCloner
             c.EnableSent = false;
             if (c is Behaviour b)
             {
-                b.Started = false;
+                b.HasStarted = false;
                 b.StartQueued = false;
                 b.UpdateSlot = b.FixedSlot = b.LateSlot = -1;
                 b.RoutineCount = 0;

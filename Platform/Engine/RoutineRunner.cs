@@ -7,11 +7,11 @@ internal sealed class RoutineRunner
 {
     private static readonly Predicate<Routine> IsDonePredicate = r => r.IsDone;
 
-    private readonly Engine _engine;
+    private readonly GameEngine _engine;
     private readonly List<Routine> _routines = new(256);
     private bool _anyDone;
 
-    public RoutineRunner(Engine engine) => _engine = engine;
+    public RoutineRunner(GameEngine engine) => _engine = engine;
 
     public int Count => _routines.Count;
 

@@ -5,7 +5,7 @@ internal sealed class SceneDirector
 {
     public const string InitialSceneName = "InitScene";
 
-    private readonly Engine _engine;
+    private readonly GameEngine _engine;
     private readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.Ordinal);
     private readonly List<string> _buildOrder = new();
     private readonly List<Scene> _loaded = new();
@@ -16,7 +16,7 @@ internal sealed class SceneDirector
     private Scene? _building;
     private int _templateScopes;
 
-    public SceneDirector(Engine engine)
+    public SceneDirector(GameEngine engine)
     {
         _engine = engine;
         PersistentScene = new Scene("Persistent", -1, SceneKind.Persistent) { IsLoaded = true };

@@ -22,7 +22,7 @@ public sealed class SceneObject : EngineObject
     {
         Name = name;
         _activeSelf = active;
-        var engine = Engine.Require();
+        var engine = GameEngine.Require();
         _transform = new Transform();
         _transform.Attach(this);
         _components.Add(_transform);
@@ -96,7 +96,7 @@ public sealed class SceneObject : EngineObject
         }
         component.Attach(this);
         _components.Add(component);
-        Engine.Require().Lifecycle.OnComponentAdded(this, component);
+        GameEngine.Require().Lifecycle.OnComponentAdded(this, component);
         return component;
     }
 
@@ -212,7 +212,7 @@ public sealed class SceneObject : EngineObject
         var now = _activeSelf && !IsDestroyed && (parent is null ? Scene?.IsLive == true : parent.Owner._activeInHierarchy);
         if (now == _activeInHierarchy) return;
         SetActivityRecursive(now);
-        Engine.Require().Lifecycle.OnActivityChanged(this, now);
+        GameEngine.Require().Lifecycle.OnActivityChanged(this, now);
     }
 
     private void SetActivityRecursive(bool parentActive)
@@ -257,7 +257,7 @@ public sealed class SceneObject : EngineObject
     /// <summary>Finds an active object by name, or by a path of names ("Canvas/Panel/Button").</summary>
     public static SceneObject? Find(string nameOrPath)
     {
-        var engine = Engine.Require();
+        var engine = GameEngine.Require();
         var parts = nameOrPath.Split('/', StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length == 0) return null;
         foreach (var scene in engine.Scenes.LiveScenes())
@@ -326,7 +326,7 @@ public sealed class SceneObject : EngineObject
 
     internal static IEnumerable<SceneObject> AllLiveObjects(bool includeInactive)
     {
-        var engine = Engine.Require();
+        var engine = GameEngine.Require();
         var stack = new Stack<SceneObject>();
         foreach (var scene in engine.Scenes.LiveScenes())
         {
@@ -362,14 +362,14 @@ public sealed class SceneObject : EngineObject
     public static void Destroy(EngineObject? target, float delay = 0f)
     {
         if (target is null || target.IsDestroyed) return;
-        Engine.Require().Lifecycle.RequestDestroy(target, delay);
+        GameEngine.Require().Lifecycle.RequestDestroy(target, delay);
     }
 
     /// <summary>Marks a root object to survive scene loads (a child marks its root).</summary>
     public static void KeepAcrossScenes(SceneObject target)
     {
         var root = target.Transform.Root.Owner;
-        var engine = Engine.Require();
+        var engine = GameEngine.Require();
         root.MoveToScene(engine.Scenes.PersistentScene);
     }
 }

@@ -3,7 +3,7 @@ namespace Platform.Engine;
 /// <summary>Scene management as game code sees it: register, load, unload and query scenes by name.</summary>
 public static class SceneSystem
 {
-    private static SceneDirector D => Engine.Require().Scenes;
+    private static SceneDirector D => GameEngine.Require().Scenes;
 
     public const string InitialSceneName = SceneDirector.InitialSceneName;
 

@@ -22,7 +22,7 @@ internal sealed class TimeState
 /// <summary>Time as game code reads it.</summary>
 public static class Timing
 {
-    private static TimeState T => Engine.Require().Time;
+    private static TimeState T => GameEngine.Require().Time;
 
     /// <summary>Game-time length of the last frame (the fixed step inside fixed updates); 0 at time scale 0.</summary>
     public static float Delta => (float)(T.InFixedStep ? T.FixedDelta : T.Delta);
@@ -68,13 +68,13 @@ public static class Timing
     {
         get
         {
-            var e = Engine.Require();
+            var e = GameEngine.Require();
             return (float)(e.Clock.Now - e.Time.StartupClock);
         }
     }
 
     /// <summary>Wall-clock time from the engine's clock (pinned in tests).</summary>
-    public static DateTime UtcNow => Engine.Require().Clock.UtcNow;
+    public static DateTime UtcNow => GameEngine.Require().Clock.UtcNow;
 
     public static DateTime Now => UtcNow.ToLocalTime();
 }

@@ -7,7 +7,7 @@ namespace Platform.Engine;
 /// The engine: owns time, scenes, objects and the per-frame systems, and runs one frame per <see cref="Step"/>
 /// in a fixed order. One engine runs at a time; tests boot a fresh one each.
 /// </summary>
-public sealed class Engine
+public sealed class GameEngine
 {
     private const int MaxFixedStepsPerFrame = 20;
 
@@ -17,7 +17,7 @@ public sealed class Engine
     private double _lastTick = double.NaN;
     private bool _started;
 
-    private Engine(EngineOptions options)
+    private GameEngine(EngineOptions options)
     {
         Options = options;
         Clock = options.Clock ?? new RealClock();
@@ -38,12 +38,12 @@ public sealed class Engine
     }
 
     /// <summary>The running engine, if any.</summary>
-    public static Engine? Current { get; private set; }
+    public static GameEngine? Current { get; private set; }
 
-    public static Engine Require() => Current ?? throw new InvalidOperationException("No engine is running.");
+    public static GameEngine Require() => Current ?? throw new InvalidOperationException("No engine is running.");
 
     /// <summary>Raised when a new engine has been created, before start-up hooks; static state keyed to an engine resets here.</summary>
-    public static event Action<Engine>? Created;
+    public static event Action<GameEngine>? Created;
 
     public EngineOptions Options { get; }
 
@@ -84,10 +84,10 @@ public sealed class Engine
 
     public int ActiveRoutineCount => Routines.Count;
 
-    public static Engine Create(EngineOptions options)
+    public static GameEngine Create(EngineOptions options)
     {
         Current?.Shutdown();
-        var engine = new Engine(options);
+        var engine = new GameEngine(options);
         Current = engine;
         try { Created?.Invoke(engine); }
         catch (Exception e) { EngineLog.Exception(e); }
@@ -349,5 +349,5 @@ public sealed class Engine
 /// <summary>An engine module's per-engine state that wants to know its engine (to register systems).</summary>
 public interface IEngineService
 {
-    void Attach(Engine engine);
+    void Attach(GameEngine engine);
 }
