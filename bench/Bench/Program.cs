@@ -1,8 +1,6 @@
 using BenchmarkDotNet.Running;
 
-namespace Bench;
+// Run by hand: dotnet run -c Release --project bench/Bench -- --filter '*'
+BenchmarkSwitcher.FromAssembly(typeof(Bench.BenchEngine).Assembly).Run(args);
 
-public static class Program
-{
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
-}
+public partial class Program;
