@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Rendering;
 
 namespace Platform.Skeleton;
 
@@ -38,10 +39,10 @@ public sealed class ClipBuilder
         return Add(t);
     }
 
-    public ClipBuilder Color(string slot, params (float Time, Vector4 Rgba)[] keys)
+    public ClipBuilder Tint(string slot, params (float Time, Color Color)[] keys)
     {
         var t = new ClipTimeline(TimelineKind.SlotColor, _owner.SlotIndex(slot));
-        foreach (var (time, rgba) in keys) t.Add(Time(time), rgba);
+        foreach (var (time, color) in keys) t.Add(Time(time), color);
         return Add(t);
     }
 

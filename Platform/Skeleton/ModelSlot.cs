@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Rendering;
 
 namespace Platform.Skeleton;
 
@@ -22,6 +23,6 @@ public sealed class ModelSlot
     /// <summary>The attachment shown in the setup pose, or none.</summary>
     public string? SetupAttachment { get; internal set; }
 
-    /// <summary>Setup colour (r, g, b, a), each 0 to 1.</summary>
-    public Vector4 SetupColor { get; internal set; } = Vector4.One;
+    /// <summary>Setup colour, each channel 0 to 1.</summary>
+    public Color SetupColor { get; internal set; } = Color.White;
 }

@@ -1,4 +1,4 @@
-using System.Numerics;
+using Platform.Rendering;
 
 namespace Platform.Skeleton;
 
@@ -35,7 +35,7 @@ public sealed class SkeletonBuilder
     }
 
     /// <summary>Adds a slot on a bone, drawn above the slots added before it.</summary>
-    public SkeletonBuilder Slot(string name, string bone, string? attachment = null, Vector4? color = null)
+    public SkeletonBuilder Slot(string name, string bone, string? attachment = null, Color? color = null)
     {
         Open();
         ArgumentException.ThrowIfNullOrEmpty(name);

@@ -1,14 +1,15 @@
 using System.Numerics;
 using Platform.Engine;
+using Platform.Rendering;
 
 namespace Platform.Skeleton;
 
 /// <summary>
-/// Shows a skeleton model on its object: plays clips on tracks, holds skin and slot state, and hands the
-/// renderer each slot's picture in slot order at the slot bone's world placement. The clip time of a frame is
-/// game time × <see cref="TimeScale"/> × the tracks' time scale × each entry's time scale.
+/// Shows a skeleton model on its object: plays clips on tracks, holds skin and slot state, and draws each slot's
+/// picture in slot order at the slot bone's world placement, all at the figure's sorting layer and order. The
+/// clip time of a frame is game time × <see cref="TimeScale"/> × the tracks' time scale × each entry's time scale.
 /// </summary>
-public sealed class SkeletonFigure : Behaviour
+public sealed class SkeletonFigure : Renderer
 {
     private SkeletonModel? _model;
     private SkeletonPose? _pose;
@@ -46,10 +47,6 @@ public sealed class SkeletonFigure : Behaviour
 
     /// <summary>Plays on real time, unaffected by the game's time scale.</summary>
     public bool UnscaledTime { get; set; }
-
-    public int SortingOrder { get; set; }
-
-    public string SortingLayer { get; set; } = "Default";
 
     public SkeletonPlacement Placement { get; set; } = SkeletonPlacement.World;
 
@@ -126,16 +123,66 @@ public sealed class SkeletonFigure : Behaviour
             var attachment = _pose.AttachmentAt(i);
             if (attachment is null) continue;
             var color = _pose.SlotColorAt(i);
-            if (color.W <= 0f) continue;
-            var local = Matrix3x2.CreateRotation(attachment.Rotation * MathF.PI / 180f) * Matrix3x2.CreateTranslation(attachment.OffsetX, attachment.OffsetY);
+            if (color.A <= 0f) continue;
+            var local = Matrix3x2.CreateRotation(attachment.Rotation * MathF.PI / 180f) * Matrix3x2.CreateTranslation(attachment.Offset);
             items.Add(new SlotDrawItem(i, attachment, color, local * _pose.BoneWorld(slots[i].Bone) * objectWorld));
         }
     }
 
     private static Matrix3x2 To2D(Matrix4x4 m) => new(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
 
+    /// <summary>The four corners of a slot picture in world space: bottom-left, bottom-right, top-right, top-left.</summary>
+    public static void Corners(in SlotDrawItem item, float z, out Vector3 bottomLeft, out Vector3 bottomRight, out Vector3 topRight, out Vector3 topLeft)
+    {
+        var a = item.Attachment;
+        var min = -a.Pivot * a.Size;
+        var max = (Vector2.One - a.Pivot) * a.Size;
+        var m = item.World;
+        bottomLeft = new Vector3(Vector2.Transform(min, m), z);
+        bottomRight = new Vector3(Vector2.Transform(new Vector2(max.X, min.Y), m), z);
+        topRight = new Vector3(Vector2.Transform(max, m), z);
+        topLeft = new Vector3(Vector2.Transform(new Vector2(min.X, max.Y), m), z);
+    }
+
+    private readonly List<SlotDrawItem> _drawItems = new();
+
+    public override Bounds Bounds
+    {
+        get
+        {
+            var z = Transform.Position.Z;
+            _drawItems.Clear();
+            CollectDrawItems(_drawItems);
+            if (_drawItems.Count == 0) return new Bounds(Transform.Position, Vector3.Zero);
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (var item in _drawItems)
+            {
+                Corners(item, z, out var bl, out var br, out var tr, out var tl);
+                min = Vector3.Min(Vector3.Min(Vector3.Min(min, bl), Vector3.Min(br, tr)), tl);
+                max = Vector3.Max(Vector3.Max(Vector3.Max(max, bl), Vector3.Max(br, tr)), tl);
+            }
+            return new Bounds((min + max) * 0.5f, (max - min) * 0.5f);
+        }
+    }
+
+    protected internal override void Emit(DrawBuilder draw)
+    {
+        _drawItems.Clear();
+        CollectDrawItems(_drawItems);
+        var z = Transform.Position.Z;
+        foreach (var item in _drawItems)
+        {
+            var sprite = item.Attachment.Sprite;
+            if (sprite is null) continue;
+            Corners(item, z, out var bl, out var br, out var tr, out var tl);
+            draw.Quad(sprite.Texture, bl, br, tr, tl, sprite.UvRect, item.Color);
+        }
+    }
+
     internal override void OnEngineEnable()
     {
+        base.OnEngineEnable();
         if (_registered) return;
         _registered = true;
         GameEngine.Require().Service<SkeletonSystem>().Add(this);
@@ -143,15 +190,21 @@ public sealed class SkeletonFigure : Behaviour
 
     internal override void OnEngineDisable()
     {
+        base.OnEngineDisable();
         if (!_registered) return;
         _registered = false;
-        GameEngine.Require().Service<SkeletonSystem>().Remove(this);
+        if (GameEngine.Current is { } e && e.TryGetService<SkeletonSystem>(out var s)) s!.Remove(this);
     }
 
-    internal override void OnEngineDestroy() => OnEngineDisable();
+    internal override void OnEngineDestroy()
+    {
+        base.OnEngineDestroy();
+        OnEngineDisable();
+    }
 
     internal override void ResetEngineState()
     {
+        base.ResetEngineState();
         _registered = false;
         // A cloned figure must not share the template's live skeleton.
         var skin = _pose?.SkinName;

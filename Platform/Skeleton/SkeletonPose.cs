@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Engine;
+using Platform.Rendering;
 
 namespace Platform.Skeleton;
 
@@ -104,21 +105,25 @@ public sealed class SkeletonPose
         return name is null ? null : ResolveIn(slot, name);
     }
 
-    public bool SetSlotColor(string slot, Vector4 rgba)
+    public bool SetSlotColor(string slot, Color color)
     {
         var i = SlotOrError(slot);
         if (i < 0) return false;
-        _baseColor[i] = _color[i] = Vector4.Clamp(rgba, Vector4.Zero, Vector4.One);
+        _baseColor[i] = _color[i] = Vector4.Clamp(color, Vector4.Zero, Vector4.One);
         return true;
     }
 
-    public Vector4 GetSlotColor(string slot)
+    public Color GetSlotColor(string slot)
     {
         var i = SlotOrError(slot);
-        return i < 0 ? Vector4.One : _color[i];
+        return i < 0 ? Color.White : SlotColorAt(i);
     }
 
-    public Vector4 SlotColorAt(int slot) => _color[slot];
+    public Color SlotColorAt(int slot)
+    {
+        var c = _color[slot];
+        return new Color(c.X, c.Y, c.Z, c.W);
+    }
 
     // ---- bones ----
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Engine;
+using Platform.Rendering;
 using Platform.Skeleton;
 
 namespace Platform.Tests.Skeleton;
@@ -7,23 +8,32 @@ namespace Platform.Tests.Skeleton;
 /// <summary>A small two-bone figure with a 1 s loop "walk", a 1 s one-shot "jump" with events, and a red skin.</summary>
 internal static class SkeletonFixtures
 {
-    public static readonly object BodyArt = "body";
-    public static readonly object RedBodyArt = "red body";
-    public static readonly object ArmArt = "arm";
+    public static Sprite BodyArt = null!;
+    public static Sprite RedBodyArt = null!;
+    public static Sprite ArmArt = null!;
 
-    public static SkeletonModel Model() => new SkeletonBuilder("Tester")
+    private static Sprite Art(string name, Color32 fill, int w, int h)
+        => Sprite.Create(new Texture(w, h, fill), new Rect(0, 0, w, h), new Vector2(0.5f, 0.5f), 100f, name);
+
+    public static SkeletonModel Model()
+    {
+        BodyArt = Art("body", new Color32(0, 0, 255), 100, 200);
+        RedBodyArt = Art("red body", new Color32(255, 0, 0), 100, 200);
+        ArmArt = Art("arm", new Color32(0, 255, 0), 50, 20);
+        return new SkeletonBuilder("Tester")
         .Bone("root")
         .Bone("arm", "root", x: 1f)
         .Slot("body", "root", "body")
-        .Slot("arm", "arm", "arm", new Vector4(1f, 1f, 1f, 1f))
-        .Attachment("body", new SkeletonAttachment("body", BodyArt, 1f, 2f))
-        .Attachment("arm", new SkeletonAttachment("arm", ArmArt, 0.5f, 0.2f, offsetX: 0.5f))
-        .SkinAttachment("red", "body", new SkeletonAttachment("body", RedBodyArt, 1f, 2f))
+        .Slot("arm", "arm", "arm", Color.White)
+        .Attachment("body", new SkeletonAttachment("body", BodyArt))
+        .Attachment("arm", new SkeletonAttachment("arm", ArmArt, offset: new Vector2(0.5f, 0f)))
+        .SkinAttachment("red", "body", new SkeletonAttachment("body", RedBodyArt))
         .Clip("walk", 1f, c => c.Rotate("arm", (0f, 0f), (0.5f, 90f), (1f, 0f)).Event(0.5f, "step"))
         .Clip("jump", 1f, c => c.Move("root", (0f, 0f, 0f), (1f, 0f, 2f)).Event(0f, "eat").Event(1f, "ballon"))
         .Clip("New_idle/Wave", 2f, c => c.Rotate("arm", (0f, 0f), (1f, 45f), (2f, 0f)))
-        .Clip("hide_arm", 0.5f, c => c.Show("arm", (0f, null)).Color("body", (0f, new Vector4(1f, 0f, 0f, 1f))))
+        .Clip("hide_arm", 0.5f, c => c.Show("arm", (0f, null)).Tint("body", (0f, Color.Red)))
         .Build();
+    }
 
     public static SkeletonFigure Figure(string name = "Figure")
     {

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Platform.Engine;
+using Platform.Rendering;
 using Platform.Skeleton;
 using TestKit;
 
@@ -98,12 +99,12 @@ public class SkeletonTests
         var figure = SkeletonFixtures.Figure();
         host.Step();
         figure.Skin = "red";
-        Assert.Same(SkeletonFixtures.RedBodyArt, figure.Pose.GetAttachment("body")!.Image);
+        Assert.Same(SkeletonFixtures.RedBodyArt, figure.Pose.GetAttachment("body")!.Sprite);
         var items = new List<SlotDrawItem>();
         figure.CollectDrawItems(items);
-        Assert.Same(SkeletonFixtures.RedBodyArt, items[0].Attachment.Image);
+        Assert.Same(SkeletonFixtures.RedBodyArt, items[0].Attachment.Sprite);
         // Slots without a picture in the red skin fall back to the default skin.
-        Assert.Same(SkeletonFixtures.ArmArt, items[1].Attachment.Image);
+        Assert.Same(SkeletonFixtures.ArmArt, items[1].Attachment.Sprite);
         figure.Skin = "missing";
         Assert.Equal("red", figure.Skin);
         Assert.True(host.Logged("has no skin 'missing'", LogLevel.Error));
@@ -150,16 +151,16 @@ public class SkeletonTests
         using var host = GameHost.Boot();
         var figure = SkeletonFixtures.Figure();
         Assert.True(figure.Pose.SetAttachment("arm", null));
-        Assert.True(figure.Pose.SetSlotColor("body", new Vector4(0.5f, 0.5f, 0.5f, 1f)));
+        Assert.True(figure.Pose.SetSlotColor("body", new Color(0.5f, 0.5f, 0.5f)));
         host.Step();
         Assert.Null(figure.Pose.GetAttachment("arm"));
-        Assert.Equal(0.5f, figure.Pose.GetSlotColor("body").X);
+        Assert.Equal(0.5f, figure.Pose.GetSlotColor("body").R);
         Assert.False(figure.Pose.SetAttachment("nose", "body"));
         Assert.False(figure.Pose.SetAttachment("arm", "hat"));
         Assert.True(host.Logged("has no slot 'nose'", LogLevel.Error));
         figure.SetToSetupPose();
         Assert.NotNull(figure.Pose.GetAttachment("arm"));
-        Assert.Equal(1f, figure.Pose.GetSlotColor("body").X);
+        Assert.Equal(1f, figure.Pose.GetSlotColor("body").R);
     }
 
     [Fact]
@@ -170,11 +171,11 @@ public class SkeletonTests
         figure.Play(1, "hide_arm", true);
         host.Step();
         Assert.Null(figure.Pose.GetAttachment("arm"));
-        Assert.Equal(0f, figure.Pose.GetSlotColor("body").Y);
+        Assert.Equal(0f, figure.Pose.GetSlotColor("body").G);
         figure.Tracks.Clear(1);
         host.Step();
         Assert.NotNull(figure.Pose.GetAttachment("arm"));
-        Assert.Equal(1f, figure.Pose.GetSlotColor("body").Y);
+        Assert.Equal(1f, figure.Pose.GetSlotColor("body").G);
     }
 
     [Fact]
@@ -244,5 +245,29 @@ public class SkeletonTests
         figure.Enabled = false;
         host.Advance(0.5);
         Assert.Equal(0.5f, entry.TrackTime, 2);
+    }
+
+    [Fact]
+    public void FigureDrawsItsSlotsInOrderAtItsSortingOrder()
+    {
+        using var host = GameHost.Boot();
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        var figure = SkeletonFixtures.Figure();
+        figure.SortingOrder = 7;
+        var behind = new SceneObject("Behind").AddComponent<SpriteRenderer>();
+        behind.Sprite = SkeletonFixtures.ArmArt;
+        behind.SortingOrder = 3;
+        host.Step();
+        var textures = new List<Texture?>();
+        foreach (var item in RenderService.Current.Screen.Items)
+        {
+            if (item.SortOrder == 7) Assert.Same(figure, item.Source);
+            textures.Add(item.Texture);
+        }
+        Assert.Equal(new[] { SkeletonFixtures.ArmArt.Texture, SkeletonFixtures.BodyArt.Texture, SkeletonFixtures.ArmArt.Texture }, textures);
+        figure.Skin = "red";
+        host.Step();
+        Assert.Same(SkeletonFixtures.RedBodyArt.Texture, RenderService.Current.Screen.Items[1].Texture);
     }
 }
