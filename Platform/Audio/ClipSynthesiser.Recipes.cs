@@ -484,7 +484,7 @@ public static partial class ClipSynthesiser
         {
             var chord = chords[b % chords.Length];
             var t0 = b * bar;
-            MixInto(s, Tone(Note(key + chord[0] - 24), bar * 0.95f, Waveform.Square, 0.12f, new Envelope(0.01f, 0.2f, 0.5f, 0.05f)), t0);
+            MixInto(s, Tone(Note(key + chord[0] - 24), bar * 0.98f, Waveform.Triangle, 0.2f, new Envelope(0.01f, 0.2f, 0.5f, 0.05f)), t0);
             foreach (var c in chord)
                 MixInto(s, Tone(Note(key + c - 12), bar * 0.9f, Waveform.Sine, 0.05f, new Envelope(0.05f, 0.3f, 0.6f, 0.1f)), t0);
             for (var k = 0; k < 8; k++)
@@ -502,6 +502,7 @@ public static partial class ClipSynthesiser
                 MixInto(s, hat, t0 + k * beat + beat / 2);
             }
         }
+        LowPass(s, 6000);
         Normalize(s, 0.6f);
         return s;
 

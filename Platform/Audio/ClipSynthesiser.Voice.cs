@@ -66,6 +66,8 @@ public static partial class ClipSynthesiser
                 t += 0.15f + (float)rng.NextDouble() * 0.15f;
             }
         }
+        // Soft edges: a placeholder should sound friendly, not buzzy.
+        LowPass(s, 3800);
         Normalize(s, 0.7f);
         return s;
     }
@@ -91,7 +93,7 @@ public static partial class ClipSynthesiser
         lead = Math.Min(lead, n / 3);
         if (consonant is 1 or 2)
         {
-            var hiss = Noise(lead / (float)SampleRate, NoiseColour.White, rng.Next(), consonant == 1 ? 0.5f : 0.25f);
+            var hiss = Noise(lead / (float)SampleRate, NoiseColour.White, rng.Next(), consonant == 1 ? 0.15f : 0.12f);
             HighPass(hiss, consonant == 1 ? 2500 : 4500);
             ApplyEnvelope(hiss, new Envelope(0.003f, 0f, 1f, 0.008f));
             for (var i = 0; i < hiss.Length && at + i < s.Length; i++) s[at + i] += hiss[i];

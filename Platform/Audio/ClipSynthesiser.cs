@@ -24,6 +24,8 @@ public static partial class ClipSynthesiser
         {
             var samples = make(new Recipe(frames, new Random(seed), parameter, variant ?? string.Empty));
             if (samples.Length != frames) Array.Resize(ref samples, frames);
+            // Recipes differ in raw level; a common peak keeps the game's volume settings meaningful.
+            Normalize(samples, 0.8f);
             return samples;
         });
     }
