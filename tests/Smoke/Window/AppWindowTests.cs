@@ -39,6 +39,17 @@ public sealed class AppWindowTests : IDisposable
         Assert.DoesNotContain("[exception]", result.Errors);
     }
 
+    [WindowFact]
+    public void AScreenshotThatCannotBeWrittenFailsTheRunWithAMessage()
+    {
+        var file = Path.Combine(_folder, "not-a-folder");
+        File.WriteAllText(file, "x");
+        var result = AppRunner.Run("--frames", "2", "--screenshot", Path.Combine(file, "shot.png"), "--data-dir", Path.Combine(_folder, "data"));
+
+        Assert.True(result.ExitCode == 1, result.ToString());
+        Assert.Contains("could not write the screenshot", result.Errors);
+    }
+
     [Theory]
     [InlineData("--frames", "0")]
     [InlineData("--platform", "ios")]
