@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Runtime.InteropServices;
 using Platform.Engine;
+using Platform.Rendering;
 using Raylib_cs;
 using StbImageWriteSharp;
 
@@ -21,11 +22,10 @@ public sealed class DesktopHost
     public const string WindowTitle = "Hangar";
     public const int DefaultFrameRate = 60;
 
-    private static readonly Color ClearColour = new(46, 134, 193, 255);
-
     private readonly LaunchOptions _options;
     private readonly IReadOnlyList<string> _hookAssemblies;
     private readonly WindowStateTracker _window = new();
+    private RaylibRenderer? _renderer;
     private int _frameRate;
     private byte[]? _lastFrame;
     private int _lastFrameWidth;
@@ -82,8 +82,11 @@ public sealed class DesktopHost
             // Escape is the game's back key, not a way out.
             Raylib.SetExitKey(KeyboardKey.Null);
             ApplyFrameRate();
+            _renderer = new RaylibRenderer();
             engine = GameEngine.Create(BuildEngineOptions());
+            RenderService.Current.Backend = _renderer;
             engine.Start();
+            TestPicture.ShowIfNothingRegistered();
             RunFrames(engine);
             if (_options.ScreenshotPath is { } path && !WriteScreenshot(path)) exitCode = ExitFailure;
         }
@@ -97,6 +100,7 @@ public sealed class DesktopHost
         {
             try { engine?.Shutdown(); }
             catch (Exception e) { EngineLog.Exception(e); }
+            _renderer?.Dispose();
             Raylib.CloseWindow();
         }
         return exitCode;
@@ -140,9 +144,9 @@ public sealed class DesktopHost
             if (Raylib.IsWindowResized()) engine.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             ApplyFrameRate();
 
+            // The engine's draw phase hands its list to the renderer inside the tick.
             Raylib.BeginDrawing();
             engine.Tick();
-            DrawFrame();
             frames++;
             var last = engine.IsQuitting || (limit is { } n && frames >= n);
             if (last && _options.ScreenshotPath is not null)
@@ -164,15 +168,10 @@ public sealed class DesktopHost
         if (!captured && _options.ScreenshotPath is not null)
         {
             Raylib.BeginDrawing();
-            DrawFrame();
+            _renderer?.Render(RenderService.Current.Screen);
             CaptureFrame();
             Raylib.EndDrawing();
         }
-    }
-
-    private static void DrawFrame()
-    {
-        Raylib.ClearBackground(ClearColour);
     }
 
     private void ApplyFrameRate()
