@@ -16,15 +16,7 @@ public class DrawListBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _engine = GameEngine.Create(new EngineOptions
-        {
-            Clock = new VirtualClock(),
-            RunStartupHooks = false,
-            DataDirectory = Path.Combine(Path.GetTempPath(), "hangar-bench"),
-            ScreenWidth = 1920,
-            ScreenHeight = 1080,
-        });
-        _engine.Start();
+        _engine = BenchEngine.Boot(o => { o.ScreenWidth = 1920; o.ScreenHeight = 1080; });
         var cam = new SceneObject("Camera");
         cam.Transform.Position = new Vector3(0, 0, -10);
         cam.AddComponent<Camera>().OrthographicSize = 5.4f;
