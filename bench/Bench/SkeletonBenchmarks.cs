@@ -21,7 +21,7 @@ public class SkeletonBenchmarks
         for (var i = 0; i < 20; i++)
         {
             b.Slot("s" + i, "b" + i, "a" + i);
-            b.Attachment("s" + i, new SkeletonAttachment("a" + i, null, 0.2f, 0.2f));
+            b.Attachment("s" + i, new SkeletonAttachment("a" + i, null, new System.Numerics.Vector2(0.2f, 0.2f)));
         }
         var model = b.Clip("wave", 1f, c =>
         {

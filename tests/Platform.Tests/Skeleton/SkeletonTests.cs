@@ -271,3 +271,29 @@ public class SkeletonTests
         Assert.Same(SkeletonFixtures.RedBodyArt.Texture, RenderService.Current.Screen.Items[1].Texture);
     }
 }
+
+public class SampleCharacterTests
+{
+    [Fact]
+    public void MechanicWalksOnTrackZeroAndWavesOverItOnTrackOne()
+    {
+        using var host = GameHost.Boot();
+        var mechanic = SampleCharacter.Create(Vector3.Zero);
+        var steps = 0;
+        mechanic.Tracks.EventFired += (_, e) => { if (e.Name == "step") steps++; };
+        var model = mechanic.Pose.Model;
+        var legs = new List<float>();
+        var arm = new List<float>();
+        for (var i = 0; i < 12; i++)
+        {
+            host.Advance(0.1);
+            legs.Add(mechanic.Pose.BoneRotation(model.FindBone("leg_front")));
+            arm.Add(mechanic.Pose.BoneRotation(model.FindBone("arm_front")));
+        }
+        Assert.True(legs.Max() - legs.Min() > 30f, "the legs swing");
+        Assert.All(arm, a => Assert.InRange(a, 114f, 151f)); // the wave wins over the walk's arm swing
+        Assert.Equal(3, steps);
+        mechanic.Skin = "orange";
+        Assert.Equal("sample-overall-orange", mechanic.Pose.GetAttachment("torso")!.Sprite!.Name);
+    }
+}
