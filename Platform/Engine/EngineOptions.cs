@@ -61,6 +61,9 @@ public sealed class EngineOptions
     /// <summary>Assemblies scanned for start-up hooks (in addition to every loaded one).</summary>
     public List<Assembly> Assemblies { get; } = new();
 
+    /// <summary>Also scans every loaded assembly for hooks, not only <see cref="Assemblies"/>.</summary>
+    public bool ScanLoadedAssemblies { get; set; } = true;
+
     /// <summary>Runs the start-up hooks; tests may switch them off to boot a bare engine.</summary>
     public bool RunStartupHooks { get; set; } = true;
 

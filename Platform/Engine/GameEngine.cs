@@ -155,7 +155,9 @@ public sealed class GameEngine
 
     // ---- start-up ----
 
-    public IEnumerable<Assembly> HookAssemblies() => Options.Assemblies.Concat(AppDomain.CurrentDomain.GetAssemblies());
+    public IEnumerable<Assembly> HookAssemblies() => Options.ScanLoadedAssemblies
+        ? Options.Assemblies.Concat(AppDomain.CurrentDomain.GetAssemblies())
+        : Options.Assemblies;
 
     /// <summary>Runs the first start-up group, loads "InitScene", then runs the second group.</summary>
     public void Start()

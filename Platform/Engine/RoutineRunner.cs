@@ -7,6 +7,9 @@ internal sealed class RoutineRunner
 {
     private static readonly Predicate<Routine> IsDonePredicate = r => r.IsDone;
 
+    // Frame times are sums of deltas; a wait of exactly N frames must not slip to N + 1 on rounding.
+    private const double TimeEpsilon = 1e-6;
+
     private readonly GameEngine _engine;
     private readonly List<Routine> _routines = new(256);
     private bool _anyDone;
@@ -81,8 +84,8 @@ internal sealed class RoutineRunner
             var ready = r.Wait switch
             {
                 RoutineWait.NextFrame => r.ReadyFrame <= frame,
-                RoutineWait.ScaledTime => time.Time >= r.WaitTarget && r.ReadyFrame <= frame,
-                RoutineWait.RealTime => time.UnscaledTime >= r.WaitTarget && r.ReadyFrame <= frame,
+                RoutineWait.ScaledTime => time.Time + TimeEpsilon >= r.WaitTarget && r.ReadyFrame <= frame,
+                RoutineWait.RealTime => time.UnscaledTime + TimeEpsilon >= r.WaitTarget && r.ReadyFrame <= frame,
                 RoutineWait.Condition => r.ReadyFrame <= frame && !PollKeepWaiting(r),
                 _ => false,
             };

@@ -194,13 +194,13 @@ internal sealed class SceneDirector
 
     private void Activate(SceneLoadOperation op)
     {
+        var old = _active;
         if (op.Mode == SceneLoadMode.Single)
         {
             foreach (var s in _loaded.ToArray()) Unload(s, allowLast: true);
         }
         var scene = new Scene(op.SceneName, BuildIndexOf(op.SceneName)) { IsLoaded = true };
         _loaded.Add(scene);
-        var old = _active;
         if (op.Mode == SceneLoadMode.Single || _active is null) _active = scene;
         var previousBuilding = _building;
         _building = scene;

@@ -91,3 +91,35 @@ public class LifecycleTests
         Assert.Equal(new[] { "created0", "created1", "created2", "started0", "started1", "started2" }, calls);
     }
 }
+
+public class ApplicationEventTests
+{
+    private sealed class Listener : Behaviour
+    {
+        public readonly List<string> Calls = new();
+        protected internal override void OnApplicationPause(bool paused) => Calls.Add("pause " + paused);
+        protected internal override void OnApplicationFocus(bool focused) => Calls.Add("focus " + focused);
+        protected internal override void OnApplicationQuit() => Calls.Add("quit");
+    }
+
+    [Fact]
+    public void PauseFocusAndQuitReachEnabledBehavioursOnly()
+    {
+        using var host = GameHost.Boot();
+        var on = new SceneObject("On").AddComponent<Listener>();
+        var off = new SceneObject("Off").AddComponent<Listener>();
+        off.Enabled = false;
+        var engineEvents = new List<string>();
+        host.Engine.ApplicationPaused += p => engineEvents.Add("paused " + p);
+        host.Engine.Focus(false);
+        host.Engine.Pause(true);
+        host.Engine.Pause(true);
+        host.Engine.Pause(false);
+        Application.Quit();
+        host.Step();
+        Assert.Equal(new[] { "focus False", "pause True", "pause False", "quit" }, on.Calls);
+        Assert.Empty(off.Calls);
+        Assert.Equal(new[] { "paused True", "paused False" }, engineEvents);
+        Assert.True(Application.IsQuitting);
+    }
+}

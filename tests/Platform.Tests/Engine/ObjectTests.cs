@@ -1,0 +1,125 @@
+using System.Numerics;
+using Platform.Engine;
+using TestKit;
+
+namespace Platform.Tests.Engine;
+
+public class ObjectTests
+{
+    private sealed class Holder : Behaviour
+    {
+        public SceneObject? Child;
+        public Holder? Self;
+        public List<Transform> Points = new();
+        public Action? Callback;
+        public int Value;
+        public void Hit() => Value++;
+    }
+
+    [Fact]
+    public void DestroyedObjectReadsMissingAtOnceAndGoesAtEndOfFrame()
+    {
+        using var host = GameHost.Boot();
+        var parent = new SceneObject("Parent");
+        var child = new SceneObject("Child", parent.Transform);
+        var b = child.AddComponent<TestBehaviour>();
+        var destroyedAt = -1;
+        b.WhenDestroyed = _ => destroyedAt = Timing.FrameCount;
+        host.Step();
+        SceneObject.Destroy(parent);
+        Assert.False(parent.Alive());
+        Assert.False(child.Alive());
+        Assert.False(b.Alive());
+        Assert.Null(host.Find("Parent"));
+        Assert.Equal(-1, destroyedAt);
+        host.Step();
+        Assert.Equal(Timing.FrameCount, destroyedAt);
+    }
+
+    [Fact]
+    public void DestroyAfterADelayInGameTimeAndDestroyOneComponent()
+    {
+        using var host = GameHost.Boot();
+        var o = new SceneObject("Timed");
+        var keep = o.AddComponent<TestBehaviour>();
+        var gone = o.AddComponent<Holder>();
+        SceneObject.Destroy(gone);
+        host.Step();
+        Assert.Null(o.GetComponent<Holder>());
+        Assert.Same(keep, o.GetComponent<TestBehaviour>());
+        SceneObject.Destroy(o, 0.5f);
+        host.RunFor(0.4);
+        Assert.True(o.Alive());
+        host.RunFor(0.2);
+        Assert.False(o.Alive());
+    }
+
+    [Fact]
+    public void InstantiateClonesTheTreeAndRemapsInnerReferences()
+    {
+        using var host = GameHost.Boot();
+        SceneObject template;
+        using (SceneSystem.BuildTemplates())
+        {
+            template = new SceneObject("Car");
+            var wheel = new SceneObject("Wheel", template.Transform);
+            wheel.Transform.LocalPosition = new Vector3(1, 2, 0);
+            var h = template.AddComponent<Holder>();
+            h.Child = wheel;
+            h.Self = h;
+            h.Points.Add(wheel.Transform);
+            h.Callback = h.Hit;
+            h.Value = 7;
+        }
+        Assert.False(template.ActiveInHierarchy);
+        var parent = new SceneObject("Parent");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        var copy = SceneObject.Instantiate(template, parent.Transform);
+        var ch = copy.GetComponent<Holder>()!;
+        Assert.True(copy.ActiveInHierarchy);
+        Assert.Equal("Car", copy.Name);
+        Assert.NotSame(template.GetComponent<Holder>(), ch);
+        Assert.Same(copy.Transform.Find("Wheel")!.Owner, ch.Child);
+        Assert.Same(ch, ch.Self);
+        Assert.Same(copy.Transform.Find("Wheel"), ch.Points[0]);
+        Assert.NotSame(template.GetComponent<Holder>()!.Points, ch.Points);
+        ch.Callback!();
+        Assert.Equal(8, ch.Value);
+        Assert.Equal(7, template.GetComponent<Holder>()!.Value);
+        Assert.Equal(new Vector3(11, 2, 0), ch.Child!.Transform.Position);
+    }
+
+    [Fact]
+    public void FindByNamePathTagAndType()
+    {
+        using var host = GameHost.Boot();
+        var root = new SceneObject("Root");
+        var panel = new SceneObject("Panel", root.Transform) { Tag = "Player" };
+        new SceneObject("Button", panel.Transform).AddComponent<Holder>();
+        var hidden = new SceneObject("Hidden", root.Transform, active: false);
+        hidden.AddComponent<Holder>();
+        Assert.Same(panel, SceneObject.Find("Panel"));
+        Assert.Equal("Button", SceneObject.Find("Root/Panel/Button")!.Name);
+        Assert.Null(SceneObject.Find("Hidden"));
+        Assert.Same(panel, SceneObject.FindWithTag("Player"));
+        Assert.Single(SceneObject.FindAll<Holder>());
+        Assert.Equal(2, SceneObject.FindAll<Holder>(includeInactive: true).Length);
+        Assert.NotNull(root.GetComponentInChildren<Holder>());
+        Assert.Equal(2, root.GetComponentsInChildren<Holder>(includeInactive: true).Length);
+        Assert.Same(root.Transform, panel.Transform.Find("Button")!.Root);
+    }
+
+    [Fact]
+    public void SiblingOrderCanBeChanged()
+    {
+        using var host = GameHost.Boot();
+        var root = new SceneObject("Root");
+        var a = new SceneObject("A", root.Transform);
+        var b = new SceneObject("B", root.Transform);
+        var c = new SceneObject("C", root.Transform);
+        c.Transform.SetAsFirstSibling();
+        a.Transform.SetSiblingIndex(5);
+        Assert.Equal(new[] { "C", "B", "A" }, root.Transform.Children.Select(t => t.Owner.Name));
+        Assert.Equal(1, b.Transform.GetSiblingIndex());
+    }
+}

@@ -1,0 +1,67 @@
+using Platform.Engine;
+using Platform.Storage;
+using TestKit;
+
+namespace Platform.Tests.Storage;
+
+public class ResourceStoreTests
+{
+    public sealed record Sample(string Name, int Count);
+
+    private static GameHost BootWithResources(out string root)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "hangar-res-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(dir, "Data"));
+        File.WriteAllText(Path.Combine(dir, "Data", "sample.json"), "{\"Name\":\"tyre\",\"Count\":4}");
+        File.WriteAllText(Path.Combine(dir, "Data", "broken.json"), "{\"Name\":");
+        root = dir;
+        return GameHost.Boot(configure: o => o.ResourcesDirectory = dir);
+    }
+
+    [Fact]
+    public void JsonDataLoadsTypedAndMissingOrDamagedIsNone()
+    {
+        using var host = BootWithResources(out var root);
+        host.FailOnException = true;
+        Assert.Equal(new Sample("tyre", 4), Resources.LoadJson<Sample>("Data/sample"));
+        Assert.Null(Resources.LoadJson<Sample>("Data/none"));
+        Assert.Null(Resources.LoadJson<Sample>("Data/broken"));
+        Assert.True(host.Logged("Data/broken", LogLevel.Error));
+        Directory.Delete(root, true);
+    }
+
+    [Theory]
+    [InlineData("../secret")]
+    [InlineData("Data/../../etc/passwd")]
+    [InlineData("/etc/passwd")]
+    public void PathsNeverLeaveTheResourcesFolder(string path)
+    {
+        using var host = BootWithResources(out var root);
+        File.WriteAllText(Path.Combine(Path.GetDirectoryName(root)!, "secret.json"), "{}");
+        Assert.Null(Resources.LoadText(path));
+        Directory.Delete(root, true);
+    }
+
+    [Fact]
+    public void TemplatesAreBuiltOnceInTemplateSpaceAndNeverWake()
+    {
+        var builds = 0;
+        ResourceStore.RegisterTemplate("Tests/Thing", () =>
+        {
+            builds++;
+            var o = new SceneObject("Thing");
+            o.AddComponent<TestBehaviour>();
+            return o;
+        });
+        using var host = GameHost.Boot();
+        var t1 = Resources.Load<SceneObject>("Tests/Thing")!;
+        var t2 = Resources.Load<SceneObject>("Tests/Thing")!;
+        Assert.Same(t1, t2);
+        Assert.Equal(1, builds);
+        Assert.False(t1.ActiveInHierarchy);
+        Assert.NotNull(Resources.Load<TestBehaviour>("Tests/Thing"));
+        Assert.Null(Resources.Load<SceneObject>("Tests/Nothing"));
+        var live = SceneObject.Instantiate(t1);
+        Assert.True(live.ActiveInHierarchy);
+    }
+}

@@ -1,0 +1,108 @@
+using Platform.Engine;
+using Platform.Storage;
+using TestKit;
+
+namespace Platform.Tests.Storage;
+
+public class StoredSettingsTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "hangar-settings-" + Guid.NewGuid().ToString("N"));
+
+    public StoredSettingsTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_folder, true); } catch { }
+    }
+
+    [Fact]
+    public void ValuesRoundTripThroughSaveAndReload()
+    {
+        var s = new StoredSettings(_folder);
+        s.SetInt("CurrentTask", 3);
+        s.SetFloat("QELMainVolume", 0.25f);
+        s.SetString("CurrentLanguage", "Русский \"quoted\"");
+        Assert.True(s.Save());
+        var again = new StoredSettings(_folder);
+        Assert.Equal(3, again.GetInt("CurrentTask"));
+        Assert.Equal(0.25f, again.GetFloat("QELMainVolume"));
+        Assert.Equal("Русский \"quoted\"", again.GetString("CurrentLanguage"));
+        Assert.Equal(7, again.GetInt("missing", 7));
+        Assert.Equal(1f, again.GetFloat("CurrentTask", 1f)); // wrong kind reads as the default
+        again.DeleteKey("CurrentTask");
+        Assert.False(again.HasKey("CurrentTask"));
+        again.DeleteAll();
+        Assert.Empty(again.Keys);
+    }
+
+    [Fact]
+    public void UnsavedChangesAreNotOnDisk()
+    {
+        var s = new StoredSettings(_folder);
+        s.SetInt("a", 1);
+        Assert.True(s.IsDirty);
+        Assert.False(new StoredSettings(_folder).HasKey("a"));
+    }
+
+    [Fact]
+    public void ACrashBetweenWriteAndRenameKeepsThePreviousCopy()
+    {
+        var s = new StoredSettings(_folder);
+        s.SetInt("GameMoney", 120);
+        s.Save();
+        s.SetInt("GameMoney", 999);
+        s.BeforeRename = () => throw new IOException("power cut");
+        using (var capture = new LogCapture())
+        {
+            Assert.False(s.Save());
+            Assert.Contains(capture.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("power cut"));
+        }
+        Assert.True(s.IsDirty);
+        var reloaded = new StoredSettings(_folder);
+        Assert.Equal(120, reloaded.GetInt("GameMoney"));
+        Assert.False(File.Exists(Path.Combine(_folder, StoredSettings.FileName + ".tmp")));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1,2,3]")]
+    [InlineData("{\"a\": 5}")]
+    [InlineData("{\"a\": {\"i\": \"text\"}}")]
+    [InlineData("")]
+    public void ADamagedFileIsMovedAsideAndDefaultsAreUsed(string content)
+    {
+        var path = Path.Combine(_folder, StoredSettings.FileName);
+        File.WriteAllText(path, content);
+        using var capture = new LogCapture();
+        var s = new StoredSettings(_folder);
+        Assert.Empty(s.Keys);
+        Assert.True(File.Exists(path + ".bad"));
+        Assert.Equal(content, File.ReadAllText(path + ".bad"));
+        Assert.Contains(capture.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("damaged"));
+        s.SetInt("fresh", 1);
+        s.Save();
+        Assert.Equal(1, new StoredSettings(_folder).GetInt("fresh"));
+        Assert.Equal(content, File.ReadAllText(path + ".bad"));
+    }
+
+    [Fact]
+    public void SavedFileIsPrivateToTheUser()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var s = new StoredSettings(_folder);
+        s.SetInt("a", 1);
+        s.Save();
+        var mode = File.GetUnixFileMode(Path.Combine(_folder, StoredSettings.FileName));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, mode);
+    }
+
+    [Fact]
+    public void PrefsUseTheEngineDataFolder()
+    {
+        using var host = GameHost.Boot();
+        Prefs.SetInt("COINS", 50);
+        Prefs.Save();
+        Assert.True(File.Exists(Path.Combine(host.DataFolder, StoredSettings.FileName)));
+        Assert.Equal(50, new StoredSettings(host.DataFolder).GetInt("COINS"));
+    }
+}
