@@ -1,3 +1,4 @@
+using Platform.Audio;
 using Platform.Engine;
 using QEL.Localization;
 using QEL.Utility;
@@ -79,6 +80,37 @@ public static class LocalizationManager
         if (QELSettings.settings.locale_text_format != TextFormat.none)
             QELDebug.Localization.Error("You try to get the string [" + key + "] early. " + earlyTryMessage);
         return defValue ?? string.Empty;
+    }
+
+    /// <summary>Adds a clip to the storage's language table (multilanguage) or its non-language table.</summary>
+    public static void AddSound(SoundClip? clip, bool multilanguage)
+    {
+        if (clip is null)
+        {
+            QELDebug.Localization.Error("You try to add the NULL AudioClip");
+            return;
+        }
+        var current = S.storage;
+        if (current is null)
+        {
+            QELDebug.Localization.Error("You try to add the AudioClip [" + clip.Name + "] early. " + earlyTryMessage);
+            return;
+        }
+        current.AddSound(clip, multilanguage ? current.language_sounds : current.nonlanguage_sounds);
+    }
+
+    /// <summary>The clip of a sound name (any letter case): the language's first, then the language-independent one.</summary>
+    public static SoundClip? GetSound(string name)
+    {
+        var current = S.storage;
+        if (current is null)
+        {
+            QELDebug.Localization.Error("You try to get the AudioClip [" + name + "] early. " + earlyTryMessage);
+            return null;
+        }
+        if (current.TryGetSoundLang(name, out var clip) || current.TryGetSoundNonLang(name, out clip)) return clip;
+        QELDebug.Localization.Error("Sound [" + name + "] not found!");
+        return null;
     }
 
     public static string FileExtension(TextFormat format) => format switch
