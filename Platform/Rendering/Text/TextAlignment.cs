@@ -1,0 +1,15 @@
+namespace Platform.Rendering.Text;
+
+/// <summary>Where text sits in its rectangle: vertical position, then horizontal.</summary>
+public enum TextAlignment
+{
+    UpperLeft,
+    UpperCenter,
+    UpperRight,
+    MiddleLeft,
+    MiddleCenter,
+    MiddleRight,
+    LowerLeft,
+    LowerCenter,
+    LowerRight,
+}
