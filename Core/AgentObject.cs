@@ -35,6 +35,20 @@ public abstract class AgentObject<T> : Behaviour where T : AgentObject<T>, new()
         return true;
     }
 
+    /// <summary>The same under the service canvas, as its first child when <paramref name="add_beginning"/> is set.</summary>
+    public static bool CheckUIAgent(string resourcePath, bool add_beginning = false)
+    {
+        if (agent is not null) return true;
+        var template = Resources.Load<SceneObject>(resourcePath);
+        if (template is null)
+        {
+            EngineLog.Warning(typeof(T).FullName + ": Prefab not found to path " + resourcePath);
+            return false;
+        }
+        ServiceContainer.InstantiateUI(template, add_beginning);
+        return true;
+    }
+
     /// <summary>Has the engine destroy an object (at the end of the frame); the container itself is refused.</summary>
     public static void Destroy(EngineObject? obj) => Destroy(obj, 0f);
 

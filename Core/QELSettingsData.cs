@@ -46,7 +46,7 @@ public sealed class QELSettingsData
     public bool experimental_logic;
     public bool portrait_orientation_only;
     public bool static_awake_initialization = true;
-    public string resized_capture_hotkey = "F12";
+    public Platform.Input.KeyCode resized_capture_hotkey = Platform.Input.KeyCode.F12;
     public bool locking_capture_aspects;
 
     /// <summary>Gives every field that the asset set to null its default, so readers never meet a missing value.</summary>

@@ -1,4 +1,5 @@
 using Platform.Engine;
+using Platform.UI;
 
 namespace QEL;
 
@@ -33,6 +34,36 @@ public static class ServiceContainer
         }
     }
 
+    /// <summary>The root of the overlay canvas "ServiceCanvas" (sorting order 32766); made on first use.</summary>
+    public static RectTransform canvas_container => canvas;
+
+    public static RectTransform canvas
+    {
+        get
+        {
+            var container = sceneObject;
+            var state = GameEngine.Require().Service<State>();
+            if (state.Canvas.Alive()) return state.Canvas;
+            var rect = CanvasConstructor.CreateCanvas(canvasName, CanvasRenderMode.ScreenSpaceOverlay, canvasSortingOrder);
+            rect.SetParent(container.Transform, false);
+            state.Canvas = rect;
+            return rect;
+        }
+    }
+
+    public static T AddComponentUI<T>() where T : Component, new() => canvas.Owner.AddComponent<T>();
+
+    /// <summary>Instantiates a template on the service canvas at the template's anchored position; first among the children when asked.</summary>
+    public static SceneObject InstantiateUI(SceneObject template, bool add_beginning = false)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var instance = SceneObject.Instantiate(template, canvas, keepWorldPlacement: false);
+        if (instance.Transform is RectTransform placed && template.Transform is RectTransform source)
+            placed.AnchoredPosition = source.AnchoredPosition;
+        if (add_beginning) instance.Transform.SetAsFirstSibling();
+        return instance;
+    }
+
     public static T AddComponent<T>() where T : Component, new() => sceneObject.AddComponent<T>();
 
     public static SceneObject Instantiate(SceneObject template)
@@ -50,5 +81,6 @@ public static class ServiceContainer
     private sealed class State
     {
         public SceneObject? Container;
+        public RectTransform? Canvas;
     }
 }

@@ -4,6 +4,8 @@ using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
 using Platform.Engine;
+using Platform.Rendering;
+using Platform.UI;
 using Platform.Storage;
 using QEL.Utility;
 
@@ -280,6 +282,42 @@ public static class Utils
     public static float CalcMultiplier(float current, float target, float duration) => duration == 0f ? 0f : Math.Abs(target - current) / duration;
 
     public static float CalcMultiplier(Vector3 current, Vector3 target, float duration) => duration == 0f ? 0f : Vector3.Distance(current, target) / duration;
+
+    /// <summary>Where the main camera's aspect lies between the two bounds: 0 at or below the lower, 1 at or above the upper.</summary>
+    public static float GetAspectDelta(float min_aspect = 4f / 3f, float max_aspect = 16f / 9f)
+    {
+        var camera = Camera.Main;
+        if (camera is null) return 0f;
+        var lo = Math.Min(min_aspect, max_aspect);
+        var hi = Math.Max(min_aspect, max_aspect);
+        if (hi - lo <= float.Epsilon) return camera.Aspect >= hi ? 1f : 0f;
+        return (Math.Clamp(camera.Aspect, lo, hi) - lo) / (hi - lo);
+    }
+
+    /// <summary>A routine that fades a canvas group's alpha in real time, switching its object on and off at the ends.</summary>
+    public static IEnumerator FadeAction(CanvasGroup group, float target, float duration, Action? callback, bool toggle_object = true)
+    {
+        ArgumentNullException.ThrowIfNull(group);
+        target = Math.Clamp(target, 0f, 1f);
+        if (target > 0.99f && toggle_object) group.Owner.SetActive(true);
+        if (duration > 0f)
+        {
+            var speed = Math.Abs(target - group.Alpha) / duration;
+            while (group.Alive() && group.Alpha != target)
+            {
+                var step = Timing.UnscaledDelta * speed;
+                var remaining = target - group.Alpha;
+                group.Alpha = Math.Abs(remaining) <= step ? target : group.Alpha + Math.Sign(remaining) * step;
+                if (group.Alpha != target) yield return null;
+            }
+        }
+        else
+        {
+            group.Alpha = target;
+        }
+        if (toggle_object && target < 0.01f && group.Alive()) group.Owner.SetActive(false);
+        callback?.Invoke();
+    }
 
     /// <summary>Creates a folder readable only by its owner (and its missing parents).</summary>
     internal static void CreatePrivateFolder(string path)

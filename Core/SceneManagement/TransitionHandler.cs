@@ -1,6 +1,6 @@
 using System.Collections;
-using System.Numerics;
 using Platform.Engine;
+using Platform.Rendering;
 using QEL.Utility;
 
 namespace QEL.SceneManagement;
@@ -29,7 +29,7 @@ public abstract class TransitionHandler
     public bool allow_screen_obscured_event = true;
 
     /// <summary>Colour of the cover (r, g, b, a); all zero means the fade template's own colour.</summary>
-    public Vector4 fade_color;
+    public Color fade_color;
 
     public string target_scene;
     public byte loadState;
@@ -79,7 +79,7 @@ public abstract class TransitionHandler
         return this;
     }
 
-    public TransitionHandler FadeColor(Vector4 colour)
+    public TransitionHandler FadeColor(Color colour)
     {
         fade_color = colour;
         return this;
