@@ -65,6 +65,9 @@ public abstract class AgentObject<T> : Behaviour where T : AgentObject<T>, new()
 
     public static implicit operator bool(AgentObject<T>? a) => a.Alive();
 
+    /// <summary>For a service that keeps one current instance among several (the warning panel): moves the slot.</summary>
+    protected static void SetAgent(T? value) => Slot.Agent = value;
+
     protected sealed override void OnCreated()
     {
         var slot = Slot;

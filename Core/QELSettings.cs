@@ -6,7 +6,7 @@ using Platform.Storage;
 namespace QEL;
 
 /// <summary>Loads the settings asset "ProjectSettings" on first use and sets the start-up switch from it.</summary>
-public static class QELSettings
+public static partial class QELSettings
 {
     public const string resourceName = "ProjectSettings";
 

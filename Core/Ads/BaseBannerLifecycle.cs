@@ -8,7 +8,7 @@ namespace QEL.ADS.Core;
 /// Decides whether the small banner is on screen and where: by a per-scene rule, by requests of scene code
 /// that last until the next fade to dark, and around screen fades. One lifecycle is in force at a time.
 /// </summary>
-public abstract class BaseBannerLifecycle
+public abstract class BaseBannerLifecycle : IFadeCallbackReceiver
 {
     public const byte visibleNone = 0;
     public const byte visibleShow = 1;
@@ -27,6 +27,8 @@ public abstract class BaseBannerLifecycle
     /// <summary>Takes over from the lifecycle in force (its requests and visibility, not its fade state).</summary>
     protected BaseBannerLifecycle(BaseBannerLifecycle? predecessor)
     {
+        if (predecessor is not null) ServiceFade.RemoveReceiver(predecessor);
+        ServiceFade.AddReceiver(this);
         if (predecessor is null) return;
         visibleByAPI = predecessor.visibleByAPI;
         positionByAPI = predecessor.positionByAPI;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Reflection;
 using Platform.Engine;
+using Platform.Rendering.Text;
 using QEL.Utility;
 
 namespace QEL.SceneManagement;
@@ -9,7 +10,7 @@ namespace QEL.SceneManagement;
 /// The scene switcher's class-wide state: the current transition, the loadables the next transition waits
 /// for, the between-scene offers, the scenes held back and left, and the queries and events on them.
 /// </summary>
-public class SceneLoaderBase
+public partial class SceneLoaderBase
 {
     public const string zero_scene = "InitScene";
     public const string none_scene = "None";
@@ -337,7 +338,26 @@ public class SceneLoaderBase
         }
 
         /// <summary>The byte progress of the loadable being handled (shown by the loading toast).</summary>
-        public void HandleMessage(string? progressBytes) => progress_text = string.IsNullOrEmpty(progressBytes) ? null : progressBytes + loading_message;
+        public void HandleMessage(string? progressBytes)
+        {
+            progress_text = string.IsNullOrEmpty(progressBytes) ? null : progressBytes + loading_message;
+            if (progress_text is null)
+            {
+                if (service_mes is null) return;
+                service_mes = null;
+                ServiceMessage.Hide(0f);
+                return;
+            }
+            if (service_mes is null)
+            {
+                service_mes = ServiceMessage.Show(loading_message, 0f);
+                service_mes.SetPosition(TextAlignment.LowerCenter).SetAlligment(TextAlignment.UpperRight);
+            }
+            service_mes.SetMessage(progress_text);
+        }
+
+        /// <summary>The toast while it shows byte progress, else none.</summary>
+        public ServiceMessage? service_mes;
 
         private static IEnumerator HandleLoadable(ILoadable loadable, LoadResources stage)
         {

@@ -54,7 +54,18 @@ public abstract class TransitionHandler
     public abstract IEnumerator LoadAction();
 
     /// <summary>Ends the transition; the switcher is free again.</summary>
-    public virtual void Complete() => SceneLoaderBase.CompleteTransition(this);
+    public virtual void Complete()
+    {
+        if (completed) return;
+        completed = true;
+        CanvasConstructor.CreateEventSystemIfNotExist();
+        if (visible_loading_ui) ServiceFade.HideLoadingUI();
+        ServiceFade.FadeScreen(0f, fade_out_duration, null, fade_color);
+        SceneLoaderBase.CompleteTransition(this);
+    }
+
+    /// <summary>Set once the uncovering has begun; a stopped or finished transition takes no further step.</summary>
+    internal bool completed;
 
     public virtual TransitionHandler AllowSceneActivation(bool allow)
     {

@@ -6,7 +6,7 @@ namespace QEL.Utility;
 /// Categorised logging. Plain lines appear only while their channel is on; warnings, errors and caught
 /// failures are always written. Each channel can be forced on or off, else it follows its default rule.
 /// </summary>
-public static class QELDebugExtensions
+public static partial class QELDebugExtensions
 {
     public const byte modeDefault = 0;
     public const byte modeForcedOn = 1;

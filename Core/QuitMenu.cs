@@ -1,0 +1,50 @@
+using Platform.Engine;
+using Platform.Input;
+
+namespace QEL;
+
+/// <summary>Puts a quit question on the back key; a second press closes the question again.</summary>
+public class QuitMenu : Behaviour
+{
+    public string localizationKey = "quit_dialogue";
+
+    public string defaultMessage = "Do you want to quit ?";
+
+    /// <summary>The open question, if any.</summary>
+    public WarningPanel? panel;
+
+    public void ShowQuitDialogue()
+    {
+        if (IsOpen())
+        {
+            panel!.HideMessage();
+            return;
+        }
+        panel = WarningPanel.Show(LocalizationManager.GetString(localizationKey, defaultMessage), false, true)
+            .OnAccept(Application.Quit, false)
+            .OnCancel(null, true)
+            .OnFadeClick(null, true);
+    }
+
+    public void ShowQuitDialogue(KeyCode key)
+    {
+        if (key == KeyCode.Escape) ShowQuitDialogue();
+    }
+
+    public void HideDialogue()
+    {
+        if (IsOpen()) panel!.HideMessage();
+        panel = null;
+    }
+
+    protected override void OnEnabled() => KeyListener.AddKey(KeyCode.Escape, ShowQuitDialogue);
+
+    protected override void OnDisabled()
+    {
+        KeyListener.OnKeyPressed -= ShowQuitDialogue;
+        KeyListener.RemoveKey(KeyCode.Escape);
+    }
+
+    // A panel that has begun to hide, or is gone, counts as closed.
+    private bool IsOpen() => panel is { disposed: false } p && p.Alive();
+}

@@ -1,0 +1,122 @@
+using System.Collections;
+using Platform.Engine;
+using QEL.ADS.Core;
+using QEL.Utility;
+
+namespace QEL.SceneManagement;
+
+/// <summary>Steps that every kind of transition shares once the screen is covered.</summary>
+internal static class TransitionSteps
+{
+    /// <summary>How long a transition waits for a full-screen advert to close before it goes on regardless.</summary>
+    public const float AdvertTimeout = 30f;
+
+    public static void RaiseObscured(TransitionHandler handler)
+    {
+        if (!handler.allow_screen_obscured_event) return;
+        QELDebug.SceneLoader.Log("Call Screen Obscured event");
+        SceneLoaderBase.RaiseScreenObscured();
+    }
+
+    /// <summary>Starts the load routine once; a second request is ignored.</summary>
+    public static void ContinueLoad(TransitionHandler handler)
+    {
+        if (handler.completed) return;
+        if (handler.loadAction is not null)
+        {
+            QELDebug.SceneLoader.Log("The call to continue loading the scene, after processing the Scene Offers, was ignored since the load already started.");
+            return;
+        }
+        QELDebug.SceneLoader.Log("Start load action of " + handler.GetType().Name + ": " + handler.target_scene);
+        handler.loadAction = CoroutineHandler.Start(handler.LoadAction(), false);
+    }
+
+    public static void Report(float progress) => SceneLoaderBase.ReportLoadProgress(progress);
+
+    /// <summary>Waits the rest of the minimum duration, counted in real time from <paramref name="start"/>.</summary>
+    public static object? RestOfAnimation(TransitionHandler handler, double start)
+    {
+        if (handler.animation_duration <= 0f) return null;
+        var remaining = handler.animation_duration - (Timing.UnscaledTimeAsDouble - start);
+        return remaining > 0 ? new WaitRealSeconds((float)remaining) : null;
+    }
+
+    /// <summary>
+    /// Starts the async load of the target, falling back to the first scene of the settings. None when neither
+    /// exists; the transition has then been ended with an error panel.
+    /// </summary>
+    public static SceneLoadOperation? StartSceneLoad(TransitionHandler handler)
+    {
+        QELDebug.SceneLoader.Log("Load target scene: " + handler.target_scene);
+        var operation = SceneSystem.CanLoad(handler.target_scene) ? SceneSystem.LoadAsync(handler.target_scene) : null;
+        if (operation is null && handler.target_scene != SceneLoaderBase.first_scene)
+        {
+            handler.target_scene = SceneLoaderBase.first_scene;
+            operation = SceneSystem.CanLoad(handler.target_scene) ? SceneSystem.LoadAsync(handler.target_scene) : null;
+        }
+        if (operation is not null) return operation;
+        QELDebug.SceneLoader.Error("First scene " + handler.target_scene + " are not found.");
+        SceneLoaderBase.ShowLoadFailure(handler.target_scene);
+        handler.Complete();
+        return null;
+    }
+
+    /// <summary>A routine that waits while the scene's activation is held back or another scene is active.</summary>
+    public static IEnumerator WaitUntilActive(TransitionHandler handler)
+    {
+        while (!handler.allow_done_transition || !SceneLoaderBase.IsSceneActive(handler.target_scene)) yield return null;
+    }
+
+    /// <summary>
+    /// Holds the transition until the full-screen advert reports it has closed, or until the time-out, after
+    /// which the transition goes on with a warning.
+    /// </summary>
+    public sealed class AdvertWait
+    {
+        private readonly TransitionHandler _handler;
+        private readonly Action _continue;
+        private Routine? _timeout;
+        private bool _waiting;
+
+        public AdvertWait(TransitionHandler handler, Action onClosed)
+        {
+            _handler = handler;
+            _continue = onClosed;
+        }
+
+        public bool IsWaiting => _waiting;
+
+        public void Begin()
+        {
+            if (_waiting) return;
+            _waiting = true;
+            AdsInterop.OnFullscreenAdVisibilityChanged += OnVisibilityChanged;
+            _timeout = DelayedCallHandler.DelayedCall(OnTimeout, AdvertTimeout);
+        }
+
+        public void OnVisibilityChanged(bool adsVisible)
+        {
+            if (adsVisible || !_waiting) return;
+            End();
+            QELDebug.SceneLoader.Log("Continue transition after all offers done");
+            _continue();
+        }
+
+        private void OnTimeout()
+        {
+            if (!_waiting) return;
+            End();
+            QELDebug.SceneLoader.Warning("The full-screen advert did not close within " + AdvertTimeout + " s; " + _handler.GetType().Name
+                                         + " to " + _handler.target_scene + " goes on.");
+            _continue();
+        }
+
+        private void End()
+        {
+            _waiting = false;
+            AdsInterop.OnFullscreenAdVisibilityChanged -= OnVisibilityChanged;
+            DelayedCallHandler.StopDelayedCall(_timeout);
+            _timeout = null;
+        }
+    }
+}
