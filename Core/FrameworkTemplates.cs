@@ -189,9 +189,11 @@ internal static class FrameworkTemplates
         var graph = new StateGraph();
         graph.AddTrigger("Show");
         graph.AddTrigger("Hide");
+        // A state without a clip to start from, so the first "Show" is taken and not left pending.
+        graph.AddState("Idle", null);
         graph.AddState("Show", show);
         graph.AddState("Hide", hide);
-        graph.SetDefaultState("Show");
+        graph.SetDefaultState("Idle");
         graph.AddTransitionFromAny("Show").When("Show");
         graph.AddTransitionFromAny("Hide").When("Hide");
         return graph;
