@@ -123,7 +123,12 @@ public class DialoguePanel : Behaviour, IOrderedView
         {
             if (rect.Alive()) rect.LocalScale = v;
         }).SetUnscaleTime(true);
-        if (complete is not null) smooth.OnComplete(() => { if (this.Alive()) complete(); });
+        // The constant-speed step may stop a hair short of the target; the panel lands on it exactly.
+        smooth.OnComplete(() =>
+        {
+            if (rect.Alive()) rect.LocalScale = target;
+            if (complete is not null && this.Alive()) complete();
+        });
         showRoutine = CoroutineHandler.Start(smooth, false);
     }
 
