@@ -21,18 +21,18 @@ internal static class FrameworkArt
     public static readonly Color TextColour = ArtPalette.Ink;
 
     /// <summary>Width of the rounded corners a sliced card keeps at any size.</summary>
-    public const int CardBorder = 48;
+    public const int CardBorder = 24;
 
     /// <summary>A rounded card with an outline, drawn to be sliced.</summary>
-    public static Sprite Card(string key, Color colour) => ArtCache.Current.Drawing("qel/card/" + key, 160, 160, c =>
+    public static Sprite Card(string key, Color colour) => ArtCache.Current.Drawing("qel/card/" + key, 80, 80, c =>
     {
-        var shape = Shapes.RoundedRect(8, 10, 144, 142, 40);
+        var shape = Shapes.RoundedRect(4, 6, 72, 70, 20);
         c.Draw(shape, new ShapeStyle
         {
-            Fill = Paint.Linear(new Vector2(0, 152), new Vector2(0, 10), colour.Shade(0.12f), colour.Shade(-0.06f)),
+            Fill = Paint.Linear(new Vector2(0, 76), new Vector2(0, 6), colour.Shade(0.12f), colour.Shade(-0.06f)),
             Outline = ArtPalette.OutlineFor(colour),
-            OutlineWidth = 6f,
-            Shadow = new DropShadow(new Color(0f, 0f, 0f, 0.28f), new Vector2(0, -5), 6),
+            OutlineWidth = 4f,
+            Shadow = new DropShadow(new Color(0f, 0f, 0f, 0.28f), new Vector2(0, -3), 4),
         });
     });
 
@@ -59,18 +59,19 @@ internal static class FrameworkArt
         c.Draw(hub, ShapeStyle.Cartoon(ArtPalette.Yellow, hub, 4f, shadow: false));
     });
 
-    /// <summary>A thick ring; drawn with a radial fill it shows progress around the tyre.</summary>
+    /// <summary>A thick white ring with a soft edge; tinted and drawn with a radial fill it shows progress.</summary>
     public static Sprite Ring() => ArtCache.Current.Drawing("qel/ring", 300, 300, c =>
     {
         var centre = new Vector2(150, 150);
-        var edge = ArtPalette.OutlineFor(ArtPalette.Yellow);
-        c.Stroke(Shapes.Circle(centre, 127), 30f, edge);
-        c.Stroke(Shapes.Circle(centre, 127), 22f, ArtPalette.Yellow);
+        c.Stroke(Shapes.Circle(centre, 127), 30f, new Color(0.55f, 0.55f, 0.55f, 1f));
+        c.Stroke(Shapes.Circle(centre, 127), 22f, Color.White);
     });
 
     /// <summary>A plain rounded bar, white so an image colour tints it.</summary>
-    public static Sprite Bar() => ArtCache.Current.Drawing("qel/bar", 96, 48, c =>
-        c.Fill(Shapes.RoundedRect(2, 2, 92, 44, 22), Color.White));
+    public static Sprite Bar() => ArtCache.Current.Drawing("qel/bar", 48, 24, c =>
+        c.Fill(Shapes.RoundedRect(1, 1, 46, 22, 11), Color.White));
+
+    public const int BarBorder = 11;
 
     /// <summary>A big green tick for "yes".</summary>
     public static Sprite Tick() => ArtCache.Current.Drawing("qel/tick", 128, 128, c =>
@@ -98,7 +99,11 @@ internal static class FrameworkArt
             .Append(Shapes.Circle(new Vector2(175, 150), 78))
             .Append(Shapes.Circle(new Vector2(235, 118), 56))
             .Append(Shapes.RoundedRect(60, 62, 230, 86, 40));
-        c.Draw(cloud, ShapeStyle.Cartoon(ArtPalette.Sky.Shade(0.35f), cloud, 6f));
+        // Outline first and fill over it, so only the cloud's outer edge keeps a line.
+        var sky = ArtPalette.Sky.Shade(0.35f);
+        c.Shadow(cloud, new DropShadow(new Color(0f, 0f, 0f, 0.25f), new Vector2(3, -6), 6));
+        c.Stroke(cloud, 12f, ArtPalette.OutlineFor(sky));
+        c.Fill(cloud, Paint.Linear(new Vector2(0, 228), new Vector2(0, 62), sky.Shade(0.25f), sky.Shade(-0.1f)));
         var waveCentre = new Vector2(172, 82);
         var ink = ArtPalette.Blue.Shade(-0.2f);
         for (var i = 0; i < 3; i++)

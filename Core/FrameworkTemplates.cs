@@ -37,35 +37,36 @@ internal static class FrameworkTemplates
         cover.Color = FrameworkArt.FadeColour;
         root.AddComponent<ServiceFade>();
 
-        var ring = Node("Ring", root, Centre, Centre, new Vector2(0f, 60f), new Vector2(300f, 300f));
+        var ring = Node("Ring", root, Centre, Centre, new Vector2(0f, 36f), new Vector2(170f, 170f));
         var fill = ring.AddComponent<Image>();
         fill.Sprite = FrameworkArt.Ring();
         fill.Type = Image.ImageType.Filled;
         fill.FillMethod = Image.Fill.Radial360;
         fill.FillOrigin = (int)Image.Origin360.Top;
+        fill.Color = ArtPalette.Yellow;
         fill.RaycastTarget = false;
         ring.AddComponent<LoadingIndicator>();
 
-        var wheel = Node("Wheel", root, Centre, Centre, new Vector2(0f, 60f), new Vector2(220f, 220f));
+        var wheel = Node("Wheel", root, Centre, Centre, new Vector2(0f, 36f), new Vector2(124f, 124f));
         var tyre = wheel.AddComponent<Image>();
         tyre.Sprite = FrameworkArt.Tyre();
         tyre.RaycastTarget = false;
         wheel.AddComponent<EndlessRotation>().current_speed = new Vector3(0f, 0f, -4f);
 
-        var bar = Node("Bar", root, new Vector2(0.5f, 0.25f), new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(720f, 48f));
+        var bar = Node("Bar", root, new Vector2(0.5f, 0.25f), new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(420f, 28f));
         var track = bar.AddComponent<Image>();
-        Sliced(track, FrameworkArt.Bar(), 22f);
+        Sliced(track, FrameworkArt.Bar(), FrameworkArt.BarBorder);
         track.Color = FrameworkArt.FadeColour.Shade(0.18f);
         track.RaycastTarget = false;
         var progress = Node("Fill", bar, Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero, new Vector2(0f, 0.5f));
         var progressImage = progress.AddComponent<Image>();
-        Sliced(progressImage, FrameworkArt.Bar(), 22f);
+        Sliced(progressImage, FrameworkArt.Bar(), FrameworkArt.BarBorder);
         progressImage.Color = ArtPalette.Yellow;
         progressImage.RaycastTarget = false;
         progress.AddComponent<LoadingProgressRect>();
 
-        var percent = Node("Percent", root, new Vector2(0.5f, 0.25f), new Vector2(0.5f, 0.25f), new Vector2(0f, -70f), new Vector2(400f, 64f));
-        var label = Label(percent, 40, TextAlignment.MiddleCenter);
+        var percent = Node("Percent", root, new Vector2(0.5f, 0.25f), new Vector2(0.5f, 0.25f), new Vector2(0f, -42f), new Vector2(300f, 40f));
+        var label = Label(percent, 24, TextAlignment.MiddleCenter);
         label.Color = ArtPalette.Cream;
         percent.AddComponent<LoadingPercent>();
 
@@ -78,15 +79,15 @@ internal static class FrameworkTemplates
     {
         var root = SceneObject.Create<RectTransform>("ServiceMessage");
         var rect = (RectTransform)root.Transform;
-        rect.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1040f, 130f));
+        rect.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(620f, 72f));
         var card = root.AddComponent<Image>();
         Sliced(card, FrameworkArt.Card("toast", ArtPalette.Cream), FrameworkArt.CardBorder);
         card.RaycastTarget = false;
-        var text = Node("Text", root, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-80f, -30f));
-        var message = Label(text, 38, TextAlignment.MiddleCenter);
+        var text = Node("Text", root, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-44f, -16f));
+        var message = Label(text, 24, TextAlignment.MiddleCenter);
         message.BestFit = true;
-        message.MinSize = 20;
-        message.MaxSize = 40;
+        message.MinSize = 14;
+        message.MaxSize = 26;
         root.AddComponent<ServiceMessage>().message = message;
         return root;
     }
@@ -98,28 +99,28 @@ internal static class FrameworkTemplates
         veil.Color = FrameworkArt.VeilColour;
         var warning = root.AddComponent<WarningPanel>();
 
-        var panel = Node("Panel", root, Centre, Centre, Vector2.Zero, new Vector2(1120f, 720f));
+        var panel = Node("Panel", root, Centre, Centre, Vector2.Zero, new Vector2(660f, 430f));
         var card = panel.AddComponent<Image>();
         Sliced(card, FrameworkArt.Card("panel", FrameworkArt.CardColour), FrameworkArt.CardBorder);
         var column = panel.AddComponent<VerticalLayoutGroup>();
-        column.Padding = new RectOffset(60f, 60f, 50f, 200f);
-        column.Spacing = 24f;
+        column.Padding = new RectOffset(36f, 36f, 28f, 118f);
+        column.Spacing = 12f;
         column.ChildAlignment = TextAlignment.MiddleCenter;
         column.ChildControlWidth = false;
         column.ChildControlHeight = false;
         column.ChildForceExpandWidth = false;
         column.ChildForceExpandHeight = false;
 
-        var title = Label(Node("Title", panel, Centre, Centre, Vector2.Zero, new Vector2(1000f, 96f)), 54, TextAlignment.MiddleCenter);
+        var title = Label(Node("Title", panel, Centre, Centre, Vector2.Zero, new Vector2(600f, 56f)), 32, TextAlignment.MiddleCenter);
         title.Color = ArtPalette.Orange.Shade(-0.35f);
         title.BestFit = true;
-        title.MinSize = 28;
-        title.MaxSize = 56;
+        title.MinSize = 18;
+        title.MaxSize = 34;
 
-        var image = Node("Image", panel, Centre, Centre, Vector2.Zero, new Vector2(320f, 260f)).AddComponent<Image>();
+        var image = Node("Image", panel, Centre, Centre, Vector2.Zero, new Vector2(280f, 220f)).AddComponent<Image>();
         image.PreserveAspect = true;
 
-        var indicator = Node("Indicator", panel, Centre, Centre, Vector2.Zero, new Vector2(150f, 150f)).AddComponent<Image>();
+        var indicator = Node("Indicator", panel, Centre, Centre, Vector2.Zero, new Vector2(90f, 90f)).AddComponent<Image>();
         indicator.Sprite = FrameworkArt.Ring();
         indicator.Color = ArtPalette.Sky;
         indicator.Type = Image.ImageType.Filled;
@@ -127,32 +128,32 @@ internal static class FrameworkTemplates
         indicator.FillOrigin = (int)Image.Origin360.Top;
         indicator.RaycastTarget = false;
 
-        var message = Label(Node("Message", panel, Centre, Centre, Vector2.Zero, new Vector2(1000f, 210f)), 44, TextAlignment.MiddleCenter);
+        var message = Label(Node("Message", panel, Centre, Centre, Vector2.Zero, new Vector2(600f, 130f)), 26, TextAlignment.MiddleCenter);
         message.BestFit = true;
-        message.MinSize = 24;
-        message.MaxSize = 46;
+        message.MinSize = 16;
+        message.MaxSize = 28;
 
-        var toggleObject = Node("Toggle", panel, Centre, Centre, Vector2.Zero, new Vector2(760f, 96f));
+        var toggleObject = Node("Toggle", panel, Centre, Centre, Vector2.Zero, new Vector2(460f, 58f));
         var toggleBack = toggleObject.AddComponent<Image>();
-        Sliced(toggleBack, FrameworkArt.Bar(), 22f);
+        Sliced(toggleBack, FrameworkArt.Bar(), FrameworkArt.BarBorder);
         toggleBack.Color = ArtPalette.Sky.Shade(0.45f);
         var toggle = toggleObject.AddComponent<Toggle>();
-        var box = Node("Box", toggleObject, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(76f, 76f));
+        var box = Node("Box", toggleObject, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(46f, 46f));
         var boxImage = box.AddComponent<Image>();
-        Sliced(boxImage, FrameworkArt.Card("box", Color.White), 24f);
+        Sliced(boxImage, FrameworkArt.Card("box", Color.White), FrameworkArt.CardBorder);
         boxImage.RaycastTarget = false;
-        var check = Node("Check", box, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-12f, -12f)).AddComponent<Image>();
+        var check = Node("Check", box, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-8f, -8f)).AddComponent<Image>();
         check.Sprite = FrameworkArt.Tick();
         check.Color = ArtPalette.Green;
         check.RaycastTarget = false;
         toggle.TargetGraphic = toggleBack;
         toggle.Graphic = check;
-        var toggleLabel = Label(Node("Label", toggleObject, Vector2.Zero, Vector2.One, new Vector2(60f, 0f), new Vector2(-160f, -16f)), 38, TextAlignment.MiddleLeft);
+        var toggleLabel = Label(Node("Label", toggleObject, Vector2.Zero, Vector2.One, new Vector2(40f, 0f), new Vector2(-100f, -10f)), 22, TextAlignment.MiddleLeft);
 
-        var buttons = Node("Buttons", panel, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(1000f, 130f), new Vector2(0.5f, 0f));
+        var buttons = Node("Buttons", panel, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(600f, 80f), new Vector2(0.5f, 0f));
         buttons.AddComponent<LayoutElement>().IgnoreLayout = true;
         var row = buttons.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 80f;
+        row.Spacing = 48f;
         row.ChildAlignment = TextAlignment.MiddleCenter;
         row.ChildControlWidth = false;
         row.ChildControlHeight = false;
@@ -201,12 +202,12 @@ internal static class FrameworkTemplates
 
     private static Button RoundButton(string name, SceneObject parent, Color colour, Sprite icon)
     {
-        var obj = Node(name, parent, Centre, Centre, Vector2.Zero, new Vector2(260f, 124f));
+        var obj = Node(name, parent, Centre, Centre, Vector2.Zero, new Vector2(160f, 76f));
         var back = obj.AddComponent<Image>();
         Sliced(back, FrameworkArt.Card(name.ToLowerInvariant(), colour), FrameworkArt.CardBorder);
         var button = obj.AddComponent<Button>();
         button.TargetGraphic = back;
-        var mark = Node("Icon", obj, Centre, Centre, new Vector2(0f, 4f), new Vector2(88f, 88f)).AddComponent<Image>();
+        var mark = Node("Icon", obj, Centre, Centre, new Vector2(0f, 2f), new Vector2(54f, 54f)).AddComponent<Image>();
         mark.Sprite = icon;
         mark.RaycastTarget = false;
         return button;
