@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Runtime.InteropServices;
 using Platform.Engine;
+using GameInput = Platform.Input.Input;
 using Platform.Rendering;
 using Raylib_cs;
 using StbImageWriteSharp;
@@ -25,6 +26,7 @@ public sealed class DesktopHost
     private readonly LaunchOptions _options;
     private readonly IReadOnlyList<string> _hookAssemblies;
     private readonly WindowStateTracker _window = new();
+    private readonly DesktopInput _input = new();
     private RaylibRenderer? _renderer;
     private int _frameRate;
     private byte[]? _lastFrame;
@@ -140,8 +142,11 @@ public sealed class DesktopHost
                 engine.Quit();
                 break;
             }
-            _window.Observe(engine, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+            var focused = Raylib.IsWindowFocused();
+            _window.Observe(engine, focused, Raylib.IsWindowMinimized());
+            // The safe area of a desktop window is the whole window, so it follows the size by itself.
             if (Raylib.IsWindowResized()) engine.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _input.Poll(GameInput.Feed, engine.ScreenHeight, focused);
             ApplyFrameRate();
 
             // The engine's draw phase hands its list to the renderer inside the tick.
