@@ -1,9 +1,11 @@
 namespace Platform.Rendering;
 
-/// <summary>Back-to-front order of draw items; a struct so sorting inlines it and allocates nothing.</summary>
-internal readonly struct DrawItemOrder : IComparer<DrawItem>
+/// <summary>Back-to-front order of draw items. Sorting goes through one cached delegate so it allocates nothing.</summary>
+internal static class DrawItemOrder
 {
-    public int Compare(DrawItem a, DrawItem b)
+    public static readonly Comparison<DrawItem> Comparison = Compare;
+
+    public static int Compare(DrawItem a, DrawItem b)
     {
         if (a.SortLayer != b.SortLayer) return a.SortLayer < b.SortLayer ? -1 : 1;
         if (a.SortOrder != b.SortOrder) return a.SortOrder < b.SortOrder ? -1 : 1;

@@ -66,7 +66,7 @@ public sealed class DrawList
     {
         ref var p = ref _passes[_passCount - 1];
         p.ItemCount = _itemCount - p.ItemStart;
-        if (p.ItemCount > 1) _items.AsSpan(p.ItemStart, p.ItemCount).Sort(new DrawItemOrder());
+        if (p.ItemCount > 1) _items.AsSpan(p.ItemStart, p.ItemCount).Sort(DrawItemOrder.Comparison);
     }
 
     /// <summary>Room for <paramref name="count"/> more vertices; returns the index of the first.</summary>
