@@ -62,15 +62,18 @@ public sealed class DesktopHost
     private int RunWindow()
     {
         const string noWindow = "Hangar: could not open a window. It needs an X11 display with OpenGL; on a machine without one, run it under xvfb-run.";
-        if (DisplayProbe.WhyNoDisplay() is { } reason)
+        using (var probe = DisplayProbe.Open())
         {
-            Console.Error.WriteLine($"{noWindow} ({reason})");
-            return ExitFailure;
+            if (probe.Problem is { } reason)
+            {
+                Console.Error.WriteLine($"{noWindow} ({reason})");
+                return ExitFailure;
+            }
+            EngineLog.WriteToConsole = true;
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+            Raylib.InitWindow(DefaultWidth, DefaultHeight, WindowTitle);
         }
-        EngineLog.WriteToConsole = true;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, WindowTitle);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(noWindow);
