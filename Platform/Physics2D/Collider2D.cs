@@ -99,11 +99,6 @@ public abstract class Collider2D : Behaviour
         if (WorldSlot >= 0 && GameEngine.Current is { } engine) engine.Service<PhysicsWorld>().Remove(this);
     }
 
-    internal override void OnEngineDestroy()
-    {
-        base.OnEngineDestroy();
-        if (WorldSlot >= 0 && GameEngine.Current is { } engine) engine.Service<PhysicsWorld>().Remove(this);
-    }
 
     internal override void ResetEngineState()
     {
