@@ -1,22 +1,22 @@
 using System.Numerics;
 using Platform.Engine;
+using Platform.Rendering;
 
 namespace Platform.UI;
 
 /// <summary>
 /// The root of a UI tree. A root overlay canvas covers the screen in pixels divided by its scale factor, so a
-/// canvas of scale 2 on a 1280×720 screen is 640×360 units wide; its world coordinates are screen pixels.
-/// A screen-space-camera canvas covers the camera's view at <see cref="PlaneDistance"/>, in world units, so
-/// its elements meet world colliders. A world-space canvas is a plain rectangle in the world. A canvas
-/// inside another is a nested canvas: it keeps its own drawing order only when it overrides sorting.
+/// canvas of scale 2 on a 1280×720 screen is 640×360 units wide; its world coordinates are screen pixels and it
+/// draws after every camera by its sorting order. A screen-space-camera canvas covers its camera's view at
+/// <see cref="PlaneDistance"/>, in world units, so its elements meet world colliders and sort with sprites. A
+/// world-space canvas is a plain rectangle in the world. A canvas inside another is a nested canvas: it keeps
+/// its own drawing order only when it overrides sorting.
 /// </summary>
-public sealed class Canvas : Behaviour
+public sealed class Canvas : Renderer
 {
     private float _scaleFactor = 1f;
     private float _planeDistance = 100f;
     private float _referencePixelsPerUnit = 100f;
-
-    internal int Sequence;
 
     // Flattened tree, rebuilt when the UI changed: graphics in drawing order with their masks and groups.
     internal readonly List<GraphicEntry> Entries = new(32);
@@ -25,9 +25,8 @@ public sealed class Canvas : Behaviour
 
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
 
-    public int SortingOrder { get; set; }
-
-    public string SortingLayerName { get; set; } = "Default";
+    /// <summary>The camera of a screen-space-camera canvas, and the camera pointers reach a world-space canvas through (the main camera when none).</summary>
+    public Camera? WorldCamera { get; set; }
 
     /// <summary>A nested canvas with this set draws and is hit by its own sorting order instead of its parent's.</summary>
     public bool OverrideSorting { get; set; }
@@ -85,31 +84,65 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    /// <summary>The render mode that counts: nested canvases follow their root.</summary>
-    public CanvasRenderMode EffectiveRenderMode => IsRootCanvas ? RenderMode : RootCanvas.RenderMode;
+    /// <summary>The render mode that counts: nested canvases follow their root; a camera canvas without a camera acts as an overlay.</summary>
+    public CanvasRenderMode EffectiveRenderMode
+    {
+        get
+        {
+            var root = RootCanvas;
+            return root.RenderMode == CanvasRenderMode.ScreenSpaceCamera && !root.WorldCamera.Alive()
+                ? CanvasRenderMode.ScreenSpaceOverlay
+                : root.RenderMode;
+        }
+    }
+
+    /// <summary>The camera pointers reach this canvas through; none for overlays.</summary>
+    public Camera? EventCamera
+    {
+        get
+        {
+            var root = RootCanvas;
+            return EffectiveRenderMode switch
+            {
+                CanvasRenderMode.ScreenSpaceCamera => root.WorldCamera,
+                CanvasRenderMode.WorldSpace => root.WorldCamera.Alive() ? root.WorldCamera : Camera.Main,
+                _ => null,
+            };
+        }
+    }
+
+    /// <summary>The canvas whose sorting this one draws with: itself when it overrides or is a root, else its parent's.</summary>
+    private Canvas SortingCanvas
+    {
+        get
+        {
+            var c = this;
+            while (!c.OverrideSorting && c.ParentCanvas is { } p) c = p;
+            return c;
+        }
+    }
 
     /// <summary>The sorting order this canvas draws and is hit with.</summary>
-    public int EffectiveSortingOrder
+    public int EffectiveSortingOrder => SortingCanvas.SortingOrder;
+
+    internal int EffectiveSortingLayerValue => SortingCanvas.SortingLayerValue;
+
+    public override RenderSpace Space => EffectiveRenderMode == CanvasRenderMode.ScreenSpaceOverlay ? RenderSpace.ScreenOverlay : RenderSpace.World;
+
+    public override Bounds Bounds
     {
         get
         {
-            var c = this;
-            while (!c.OverrideSorting && c.ParentCanvas is { } p) c = p;
-            return c.SortingOrder;
+            Span<Vector3> c = stackalloc Vector3[4];
+            RectTransform.GetWorldCorners(c);
+            var min = Vector3.Min(Vector3.Min(c[0], c[1]), Vector3.Min(c[2], c[3]));
+            var max = Vector3.Max(Vector3.Max(c[0], c[1]), Vector3.Max(c[2], c[3]));
+            return new Bounds((min + max) * 0.5f, max - min);
         }
     }
 
-    internal string EffectiveSortingLayerName
-    {
-        get
-        {
-            var c = this;
-            while (!c.OverrideSorting && c.ParentCanvas is { } p) c = p;
-            return c.SortingLayerName;
-        }
-    }
-
-    internal int EffectiveSortingLayerValue => 0;
+    // Children may reach outside the canvas rectangle, so it is never culled.
+    protected internal override bool UsesCulling => false;
 
     /// <summary>
     /// Where a screen point falls on this canvas's plane, in world space, and how far that is from the camera.
@@ -117,21 +150,35 @@ public sealed class Canvas : Behaviour
     /// </summary>
     internal bool ScreenToWorld(Vector2 screen, out Vector3 world, out float distance)
     {
-        world = new Vector3(screen.X, screen.Y, 0f);
-        distance = 0f;
-        return true;
+        var cam = EventCamera;
+        if (EffectiveRenderMode == CanvasRenderMode.ScreenSpaceOverlay || cam is null)
+        {
+            world = new Vector3(screen.X, screen.Y, 0f);
+            distance = 0f;
+            return EffectiveRenderMode == CanvasRenderMode.ScreenSpaceOverlay;
+        }
+        var planeZ = RootCanvas.RectTransform.Position.Z;
+        world = cam.ScreenToWorldOnPlane(screen, planeZ);
+        distance = cam.WorldToCameraSpace(world).Z;
+        return distance >= 0f;
     }
 
     internal override void OnEngineEnable()
     {
         UIObjects.EnsureRect(this);
+        base.OnEngineEnable();
         UISystem.Require().AddCanvas(this);
     }
 
-    internal override void OnEngineDisable() => UISystem.Find()?.RemoveCanvas(this);
+    internal override void OnEngineDisable()
+    {
+        base.OnEngineDisable();
+        UISystem.Find()?.RemoveCanvas(this);
+    }
 
     internal override void ResetEngineState()
     {
+        base.ResetEngineState();
         _builtGeneration = -1;
     }
 
@@ -234,6 +281,66 @@ public sealed class Canvas : Behaviour
         for (var i = 0; i < children.Count; i++) Walk(children[i].Owner, alpha, blocks, mask, ref depth, false);
     }
 
+    // ---- drawing ----
+
+    protected internal override void Emit(DrawBuilder draw)
+    {
+        EnsureBuilt(UISystem.Require().Generation);
+        var sorting = SortingCanvas;
+        if (sorting != this) draw.OverrideSorting(sorting.SortingLayerValue, sorting.SortingOrder);
+        var clipFor = int.MinValue;
+        var clipEmpty = false;
+        for (var i = 0; i < Entries.Count; i++)
+        {
+            var e = Entries[i];
+            var g = e.Graphic;
+            if (e.HiddenByMask || g.IsDestroyed) continue;
+            var alpha = e.Alpha * g.ExtraAlpha;
+            if (alpha <= 0f) continue;
+            var mask = g.Maskable ? e.Mask : -1;
+            if (mask != clipFor)
+            {
+                clipFor = mask;
+                clipEmpty = false;
+                if (mask < 0) draw.ClearClip();
+                else if (ClipRect(draw, mask) is { } clip) draw.SetClip(clip);
+                else clipEmpty = true;
+            }
+            if (clipEmpty) continue;
+            var color = g.Color * g.StateTint;
+            g.EmitGraphic(draw, color with { A = color.A * alpha });
+        }
+        draw.ClearClip();
+    }
+
+    /// <summary>The screen rectangle left by a chain of masks, or none when nothing is left.</summary>
+    private Rect? ClipRect(DrawBuilder draw, int mask)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        float x0 = float.NegativeInfinity, y0 = float.NegativeInfinity, x1 = float.PositiveInfinity, y1 = float.PositiveInfinity;
+        for (var m = mask; m >= 0; m = Masks[m].Parent)
+        {
+            var rt = Masks[m].Rect;
+            if (rt.IsDestroyed) continue;
+            rt.GetWorldCorners(corners);
+            float mx0 = float.PositiveInfinity, my0 = float.PositiveInfinity, mx1 = float.NegativeInfinity, my1 = float.NegativeInfinity;
+            for (var k = 0; k < 4; k++)
+            {
+                var p = draw.Camera is { } cam ? cam.WorldToScreenPoint(corners[k]) : corners[k];
+                mx0 = Math.Min(mx0, p.X);
+                my0 = Math.Min(my0, p.Y);
+                mx1 = Math.Max(mx1, p.X);
+                my1 = Math.Max(my1, p.Y);
+            }
+            x0 = Math.Max(x0, mx0);
+            y0 = Math.Max(y0, my0);
+            x1 = Math.Min(x1, mx1);
+            y1 = Math.Min(y1, my1);
+        }
+        if (x1 <= x0 || y1 <= y0) return null;
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
+
     // ---- placement of root canvases ----
 
     /// <summary>Makes a root screen-space canvas cover the screen; world-space canvases are left alone.</summary>
@@ -249,7 +356,21 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>Covers the view of the canvas's camera; false when there is no camera (the canvas then acts as an overlay).</summary>
-    private bool PlaceInFrontOfCamera(int screenWidth, int screenHeight) => false;
+    private bool PlaceInFrontOfCamera(int screenWidth, int screenHeight)
+    {
+        var cam = WorldCamera;
+        if (!cam.Alive()) return false;
+        var pixels = cam.PixelRect;
+        var w = pixels.Width > 0 ? pixels.Width : screenWidth;
+        var h = pixels.Height > 0 ? pixels.Height : screenHeight;
+        var scale = _scaleFactor;
+        var size = new Vector2(w / scale, h / scale);
+        var worldPerUnit = 2f * cam.HalfHeightAt(_planeDistance) / size.Y;
+        var rotation = cam.Transform.Rotation;
+        var position = cam.Transform.Position + Vector3.Transform(new Vector3(0f, 0f, _planeDistance), rotation);
+        SetDriven(RectTransform, size, position, rotation, worldPerUnit);
+        return true;
+    }
 
     private static void SetDriven(RectTransform rt, Vector2 size, Vector3 worldPosition, Quaternion worldRotation, float worldScale)
     {

@@ -249,37 +249,35 @@ public sealed class EventSystem : Behaviour
     /// <summary>Sends exit to what the pointer left and enter to what it came over (each object up to the common parent).</summary>
     private void UpdateHover(PointerEventData data, SceneObject? over)
     {
-        if (over is null || data.PointerEnter is null)
-        {
-            if (data.PointerEnter is not null || data.Hovered.Count > 0)
-            {
-                for (var i = data.Hovered.Count - 1; i >= 0; i--)
-                    if (data.Hovered[i].Alive()) Execute(data.Hovered[i], data, Handlers.PointerExit);
-                data.Hovered.Clear();
-                data.PointerEnter = null;
-            }
-            if (over is null) return;
-        }
-        if (data.PointerEnter == over) return;
-
+        if (data.PointerEnter == over && (over is not null || data.Hovered.Count == 0)) return;
         var common = CommonRoot(data.PointerEnter, over);
-        if (data.PointerEnter is not null)
+        // Leaving: from the old object up to (not including) the common parent, the deepest first.
+        if (data.PointerEnter is { } old && !old.IsDestroyed)
         {
-            for (Transform? t = data.PointerEnter.Transform; t is not null; t = t.Parent)
+            for (Transform? t = old.Transform; t is not null; t = t.Parent)
             {
                 if (common is not null && t == common) break;
                 var o = t.Owner;
-                Execute(o, data, Handlers.PointerExit);
-                data.Hovered.Remove(o);
+                if (data.Hovered.Remove(o)) Execute(o, data, Handlers.PointerExit);
             }
+        }
+        if (over is null)
+        {
+            // Whatever is left (objects moved away from under the pointer) hears the exit too.
+            for (var i = 0; i < data.Hovered.Count; i++)
+                if (data.Hovered[i].Alive()) Execute(data.Hovered[i], data, Handlers.PointerExit);
+            data.Hovered.Clear();
+            data.PointerEnter = null;
+            return;
         }
         data.PointerEnter = over;
         for (Transform? t = over.Transform; t is not null; t = t.Parent)
         {
             if (common is not null && t == common) break;
             var o = t.Owner;
+            if (data.Hovered.Contains(o)) continue;
             Execute(o, data, Handlers.PointerEnter);
-            if (!data.Hovered.Contains(o)) data.Hovered.Add(o);
+            data.Hovered.Add(o);
         }
     }
 

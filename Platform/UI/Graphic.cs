@@ -75,6 +75,9 @@ public abstract class Graphic : Behaviour, ILayoutElement
     /// <summary>Makes the rectangle the natural size of the content (a sprite's pixel size, for example).</summary>
     public virtual void SetNativeSize() { }
 
+    /// <summary>Emits the graphic's shapes in world space; <paramref name="color"/> already holds tints and fades.</summary>
+    internal virtual void EmitGraphic(DrawBuilder draw, Color color) { }
+
     // ---- layout: what the content would like to be ----
 
     public virtual float MinWidth => 0f;

@@ -24,7 +24,7 @@ public sealed class GraphicRaycaster : BaseRaycaster
         => Canvas is { } c && c.EffectiveRenderMode == CanvasRenderMode.ScreenSpaceOverlay ? c.EffectiveSortingOrder : int.MinValue;
 
     public override int RenderOrderPriority
-        => Canvas is { } c && c.EffectiveRenderMode == CanvasRenderMode.ScreenSpaceOverlay ? c.RootCanvas.Sequence : int.MinValue;
+        => Canvas is { } c && c.EffectiveRenderMode == CanvasRenderMode.ScreenSpaceOverlay ? c.RootCanvas.InstanceId : int.MinValue;
 
     public override void Raycast(PointerEventData eventData, List<RaycastResult> results)
     {

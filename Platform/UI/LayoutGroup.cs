@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Engine;
+using Platform.Rendering.Text;
 
 namespace Platform.UI;
 
@@ -12,7 +13,7 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutController
 
     public RectOffset Padding { get; set; }
 
-    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
+    public TextAlignment ChildAlignment { get; set; } = TextAlignment.UpperLeft;
 
     public RectTransform RectTransform => UIObjects.EnsureRect(this);
 

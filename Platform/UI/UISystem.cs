@@ -11,7 +11,6 @@ namespace Platform.UI;
 internal sealed class UISystem : IEngineService, IFrameSystem
 {
     private GameEngine? _engine;
-    private int _canvasSequence;
 
     public readonly List<Canvas> Canvases = new();
     public readonly List<BaseRaycaster> Raycasters = new();
@@ -96,7 +95,6 @@ internal sealed class UISystem : IEngineService, IFrameSystem
     public void AddCanvas(Canvas c)
     {
         if (Canvases.Contains(c)) return;
-        c.Sequence = ++_canvasSequence;
         Canvases.Add(c);
         Generation++;
     }
