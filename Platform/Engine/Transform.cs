@@ -159,8 +159,12 @@ public class Transform : Component
             MarkDirty();
         }
 
+        OnParentChanged(keepWorldPlacement);
         owner.UpdateActivity();
     }
+
+    /// <summary>Lets specialised transforms (UI rects) re-anchor after a new parent was set.</summary>
+    internal virtual void OnParentChanged(bool keptWorldPlacement) { }
 
     public int GetSiblingIndex()
     {

@@ -3,6 +3,7 @@ using Platform.Art;
 using Platform.Engine;
 using Platform.Rendering;
 using Platform.Rendering.Text;
+using Platform.Tests.Skeleton;
 using TestKit;
 
 namespace Platform.Tests.Rendering;
@@ -118,8 +119,12 @@ public class GalleryTests
         text.OutlineWidth = 3;
         text.Text = "<b>Hangar</b> draws <color=#E8413C>red</color>, <i>slanted</i>, <size=60>big</size> text\nи кириллицу тоже: <color=blue>Привет!</color>";
 
+        // A skeletal character walking on the spot and waving.
+        var mechanic = SampleCharacter.Create(new Vector3(5.5f, -2.7f, 0f), sortingOrder: 5);
+
         host.RunFrames(30);
         Assert.True(fx.ParticleCount > 0);
+        Assert.True(mechanic.IsVisible);
 
         var frame = new SoftwareRasterizer().RenderToTexture(RenderService.Current.Screen);
         var folder = Path.Combine(AppContext.BaseDirectory, "artifacts");

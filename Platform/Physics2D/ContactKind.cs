@@ -1,0 +1,7 @@
+namespace Platform.Physics2D;
+
+internal enum ContactKind : byte
+{
+    Trigger,
+    Collision,
+}

@@ -1,0 +1,8 @@
+namespace Platform.Physics2D;
+
+internal enum ContactPhase : byte
+{
+    Enter,
+    Stay,
+    Exit,
+}

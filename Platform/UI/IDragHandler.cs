@@ -1,0 +1,7 @@
+namespace Platform.UI;
+
+/// <summary>The pointer moved during a drag of this object.</summary>
+public interface IDragHandler : IEventSystemHandler
+{
+    void OnDrag(PointerEventData eventData);
+}
