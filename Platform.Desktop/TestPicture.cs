@@ -1,0 +1,122 @@
+using System.Numerics;
+using Platform.Engine;
+using Platform.Rendering;
+
+namespace Platform.Desktop;
+
+/// <summary>
+/// What the window shows while no scene of the game is registered: a few flat shapes that exercise the renderer
+/// (solid and anti-aliased textures, a sprite mask, a texture changed every frame). The window test knows where
+/// each colour lands at 1280 x 720.
+/// </summary>
+internal static class TestPicture
+{
+    public const string Notice = "No scenes are registered; showing the test picture.";
+
+    public static readonly Color32 Sky = new(70, 160, 230);
+    public static readonly Color32 Grass = new(60, 180, 75);
+    public static readonly Color32 Red = new(220, 40, 40);
+    public static readonly Color32 Outline = new(30, 30, 40);
+    public static readonly Color32 Sun = new(250, 200, 30);
+    public static readonly Color32 Purple = new(150, 60, 200);
+    public static readonly Color32 BarDone = new(255, 140, 0);
+    public static readonly Color32 BarToDo = new(50, 50, 60);
+
+    /// <summary>Pixels of the bar; one more turns orange each frame.</summary>
+    public const int BarLength = 128;
+
+    /// <summary>Builds the picture into the active scene when nothing else is there to show.</summary>
+    public static bool ShowIfNothingRegistered()
+    {
+        if (SceneSystem.RegisteredScenes.Count > 0) return false;
+        var active = SceneSystem.ActiveScene;
+        if (active is null || active.RootCount > 0) return false;
+        EngineLog.Info(Notice);
+        Build();
+        return true;
+    }
+
+    // At 720 pixels high and orthographic size 3.6, one world unit is 100 pixels and (0, 0) is the window's centre.
+    private static void Build()
+    {
+        var root = new SceneObject("Test Picture");
+        var cameraObject = new SceneObject("Camera", root.Transform) { Tag = Camera.MainCameraTag };
+        cameraObject.Transform.LocalPosition = new Vector3(0, 0, -10);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = 3.6f;
+        camera.Background = Sky;
+
+        var white = new Texture(4, 4, Color32.White) { Name = "White" };
+        Add(root, "Grass", Sprite.Create(white, 4f), new Vector3(0, -2.6f, 0), new Vector3(12.8f, 2f, 1f), Grass);
+        Add(root, "Red Box", Sprite.Create(Box(200, 8, Red, Outline)), new Vector3(-4, 0.5f, 0), Vector3.One, Color32.White);
+        Add(root, "Sun", Sprite.Create(Disc(200, Sun)), new Vector3(0, 0.5f, 0), Vector3.One, Color32.White);
+
+        // A purple square seen only through a round mask: its corners show the sky.
+        var masked = Add(root, "Masked Box", Sprite.Create(Box(200, 0, Purple, Purple)), new Vector3(4, 0.5f, 0), Vector3.One, Color32.White);
+        masked.MaskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+        var maskObject = new SceneObject("Round Mask", root.Transform);
+        maskObject.Transform.LocalPosition = new Vector3(4, 0.5f, 0);
+        maskObject.AddComponent<SpriteMask>().Sprite = Sprite.Create(Disc(200, Color32.White));
+
+        var bar = new Texture(BarLength, 16, BarToDo) { Name = "Bar", Filter = TextureFilter.Point };
+        var barRenderer = Add(root, "Bar", Sprite.Create(bar, 50f), new Vector3(0, 3f, 0), Vector3.One, Color32.White);
+        barRenderer.Owner.AddComponent<BarFiller>().Texture = bar;
+    }
+
+    private static SpriteRenderer Add(SceneObject root, string name, Sprite sprite, Vector3 position, Vector3 scale, Color32 tint)
+    {
+        var o = new SceneObject(name, root.Transform);
+        o.Transform.LocalPosition = position;
+        o.Transform.LocalScale = scale;
+        var r = o.AddComponent<SpriteRenderer>();
+        r.Sprite = sprite;
+        r.Color = tint;
+        return r;
+    }
+
+    private static Texture Box(int size, int border, Color32 fill, Color32 outline)
+    {
+        var t = new Texture(size, size, outline) { Name = "Box" };
+        var inner = new Color32[(size - 2 * border) * (size - 2 * border)];
+        Array.Fill(inner, fill);
+        t.SetPixels32(border, border, size - 2 * border, size - 2 * border, inner);
+        t.Apply();
+        return t;
+    }
+
+    /// <summary>A filled circle with a one-pixel soft edge.</summary>
+    private static Texture Disc(int size, Color32 colour)
+    {
+        var t = new Texture(size, size) { Name = "Disc" };
+        var pixels = t.GetWritablePixels();
+        var r = size / 2f;
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var d = MathF.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r));
+                var a = Math.Clamp(r - d, 0f, 1f);
+                pixels[y * size + x] = colour.WithAlpha((byte)(colour.A * a));
+            }
+        }
+        t.Apply();
+        return t;
+    }
+
+    /// <summary>Turns one more pixel column of the bar orange each frame, so only a sliver is uploaded again.</summary>
+    private sealed class BarFiller : Behaviour
+    {
+        private static readonly Color32[] Column = Enumerable.Repeat(BarDone, 16).ToArray();
+
+        public Texture? Texture { get; set; }
+
+        protected internal override void OnUpdate()
+        {
+            if (Texture is not { } t) return;
+            var x = Timing.FrameCount - 1;
+            if (x < 0 || x >= t.Width) return;
+            t.SetPixels32(x, 0, 1, t.Height, Column);
+            t.Apply();
+        }
+    }
+}

@@ -1,0 +1,102 @@
+using Platform.Desktop;
+using Platform.Rendering;
+
+namespace Smoke.Window;
+
+public sealed class AppWindowTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "hangar-smoke-" + Guid.NewGuid().ToString("N"));
+
+    public AppWindowTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_folder, recursive: true); }
+        catch (IOException) { /* a leftover temp folder harms nobody */ }
+    }
+
+    [WindowFact]
+    public void RunsAHundredAndTwentyFramesAndTheScreenshotShowsThePicture()
+    {
+        var shot = Path.Combine(_folder, "shots", "last.png");
+        var result = AppRunner.Run("--frames", "120", "--screenshot", shot, "--seed", "1", "--data-dir", Path.Combine(_folder, "data"));
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.True(File.Exists(shot), "No screenshot was written.\n" + result);
+        var image = Screenshot.Load(shot);
+        Assert.Equal(1280, image.Width);
+        Assert.Equal(720, image.Height);
+
+        if (result.Errors.Contains(TestPicture.Notice, StringComparison.Ordinal))
+        {
+            // The built-in picture: one world unit is 100 pixels, (0, 0) at the centre, y down in the image.
+            var expected = new (int X, int Y, Color32 Colour, string What)[]
+            {
+                (20, 20, TestPicture.Sky, "sky, top left"),
+                (1260, 20, TestPicture.Sky, "sky, top right"),
+                (20, 700, TestPicture.Grass, "grass, bottom left"),
+                (640, 620, TestPicture.Grass, "grass, bottom middle"),
+                (240, 310, TestPicture.Red, "red box"),
+                (143, 310, TestPicture.Outline, "outline of the red box"),
+                (640, 310, TestPicture.Sun, "sun"),
+                (1040, 310, TestPicture.Purple, "masked box, inside the mask"),
+                (946, 216, TestPicture.Sky, "masked box, corner cut off by the mask"),
+                (520, 60, TestPicture.BarDone, "bar, first frame's column"),
+                (745, 60, TestPicture.BarDone, "bar, column of the 119th frame"),
+                (764, 60, TestPicture.BarToDo, "bar, columns of frames not run"),
+            };
+            foreach (var (x, y, colour, what) in expected)
+                image.AssertColour(x, y, colour, what);
+        }
+        else
+        {
+            // The game's own first scene: it must at least not be blank.
+            Assert.True(image.DistinctColours(step: 16) >= 3, "The screenshot is (nearly) a single colour.");
+        }
+    }
+
+    [WindowTheory]
+    [InlineData("linux")]
+    [InlineData("android")]
+    [InlineData("editor")]
+    public void BootsAndQuitsCleanlyOnEveryPlatformIdentity(string platform)
+    {
+        var result = AppRunner.Run("--frames", "3", "--platform", platform, "--data-dir", Path.Combine(_folder, "data"));
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.DoesNotContain("[exception]", result.Errors);
+    }
+
+    [WindowFact]
+    public void AScreenshotThatCannotBeWrittenFailsTheRunWithAMessage()
+    {
+        var file = Path.Combine(_folder, "not-a-folder");
+        File.WriteAllText(file, "x");
+        var result = AppRunner.Run("--frames", "2", "--screenshot", Path.Combine(file, "shot.png"), "--data-dir", Path.Combine(_folder, "data"));
+
+        Assert.True(result.ExitCode == 1, result.ToString());
+        Assert.Contains("could not write the screenshot", result.Errors);
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--platform", "ios")]
+    [InlineData("--bogus")]
+    public void RefusesBadOptionsBeforeOpeningAWindow(params string[] args)
+    {
+        var result = AppRunner.Run(useDisplay: false, args);
+
+        Assert.True(result.ExitCode == 2, result.ToString());
+        Assert.Contains(args[0], result.Errors);
+        Assert.Contains("Usage:", result.Errors);
+    }
+
+    [Fact]
+    public void WithoutADisplaySaysSoAndFails()
+    {
+        var result = AppRunner.Run(useDisplay: false, "--frames", "1");
+
+        Assert.True(result.ExitCode == 1, result.ToString());
+        Assert.Contains("could not open a window", result.Errors);
+    }
+}
