@@ -84,7 +84,7 @@ public sealed class EventSystem : Behaviour
             try { r.Raycast(eventData, results); }
             catch (Exception e) { EngineLog.Exception(e); }
         }
-        if (results.Count > 1) results.Sort(RaycastComparer.Instance);
+        if (results.Count > 1) System.Runtime.InteropServices.CollectionsMarshal.AsSpan(results).Sort(RaycastComparer.Comparison);
     }
 
     public void SetSelectedObject(SceneObject? selected)
