@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Engine;
 using Platform.Rendering;
+using Platform.Rendering.Text;
 
 namespace Platform.Desktop;
 
@@ -21,6 +22,7 @@ internal static class TestPicture
     public static readonly Color32 Purple = new(150, 60, 200);
     public static readonly Color32 BarDone = new(255, 140, 0);
     public static readonly Color32 BarToDo = new(50, 50, 60);
+    public static readonly Color32 Letters = new(255, 255, 255);
 
     /// <summary>Pixels of the bar; one more turns orange each frame.</summary>
     public const int BarLength = 128;
@@ -57,6 +59,19 @@ internal static class TestPicture
         var maskObject = new SceneObject("Round Mask", root.Transform);
         maskObject.Transform.LocalPosition = new Vector3(4, 0.5f, 0);
         maskObject.AddComponent<SpriteMask>().Sprite = Sprite.Create(Disc(200, Color32.White));
+
+        // Text comes from a glyph atlas that grows as letters are first drawn.
+        var title = new SceneObject("Title", root.Transform);
+        title.Transform.LocalPosition = new Vector3(0, -2.6f, 0);
+        var text = title.AddComponent<TextRenderer>();
+        text.Font = Fonts.Default;
+        text.Text = "Hangar";
+        text.FontSize = 120;
+        text.Size = new Vector2(8f, 1.6f);
+        text.Alignment = TextAlignment.MiddleCenter;
+        text.Color = Letters;
+        text.OutlineColor = Outline;
+        text.OutlineWidth = 4f;
 
         var bar = new Texture(BarLength, 16, BarToDo) { Name = "Bar", Filter = TextureFilter.Point };
         var barRenderer = Add(root, "Bar", Sprite.Create(bar, 50f), new Vector3(0, 3f, 0), Vector3.One, Color32.White);

@@ -35,7 +35,7 @@ public sealed class AppWindowTests : IDisposable
                 (20, 20, TestPicture.Sky, "sky, top left"),
                 (1260, 20, TestPicture.Sky, "sky, top right"),
                 (20, 700, TestPicture.Grass, "grass, bottom left"),
-                (640, 620, TestPicture.Grass, "grass, bottom middle"),
+                (1200, 620, TestPicture.Grass, "grass, bottom right"),
                 (240, 310, TestPicture.Red, "red box"),
                 (143, 310, TestPicture.Outline, "outline of the red box"),
                 (640, 310, TestPicture.Sun, "sun"),
@@ -47,6 +47,13 @@ public sealed class AppWindowTests : IDisposable
             };
             foreach (var (x, y, colour, what) in expected)
                 image.AssertColour(x, y, colour, what);
+
+            // The title on the grass: a fair share of its box is letters, with outlines around them.
+            var titleBox = new RectInt(400, 560, 480, 140);
+            var letters = image.CountNear(titleBox, TestPicture.Letters);
+            var outline = image.CountNear(titleBox, TestPicture.Outline, tolerance: 40);
+            Assert.True(letters > 4000, $"The title's letters are missing: {letters} white pixels.");
+            Assert.True(outline > 2000, $"The title's outline is missing: {outline} dark pixels.");
         }
         else
         {
