@@ -2,12 +2,14 @@ using System.Numerics;
 using Platform.Engine;
 using Platform.Rendering;
 using Platform.Rendering.Text;
+using Platform.UI;
 
 namespace Platform.Desktop;
 
 /// <summary>
 /// What the window shows while no scene of the game is registered: a few flat shapes that exercise the renderer
-/// (solid and anti-aliased textures, a sprite mask, a texture changed every frame). The window test knows where
+/// (solid and anti-aliased textures, a sprite mask, a texture changed every frame, text, and a
+/// partly filled overlay image). The window test knows where
 /// each colour lands at 1280 x 720.
 /// </summary>
 internal static class TestPicture
@@ -23,6 +25,7 @@ internal static class TestPicture
     public static readonly Color32 BarDone = new(255, 140, 0);
     public static readonly Color32 BarToDo = new(50, 50, 60);
     public static readonly Color32 Letters = new(255, 255, 255);
+    public static readonly Color32 Pie = new(240, 90, 150);
 
     /// <summary>Pixels of the bar; one more turns orange each frame.</summary>
     public const int BarLength = 128;
@@ -72,6 +75,18 @@ internal static class TestPicture
         text.Color = Letters;
         text.OutlineColor = Outline;
         text.OutlineWidth = 4f;
+
+        // On the screen overlay: a round image three quarters filled, drawn as textured triangles.
+        var canvas = SceneObject.Create<RectTransform>("Overlay", root.Transform);
+        canvas.AddComponent<Canvas>();
+        var pieObject = SceneObject.Create<RectTransform>("Pie", canvas.Transform);
+        ((RectTransform)pieObject.Transform).Set(Vector2.UnitX, Vector2.UnitX, Vector2.UnitX, new Vector2(-20, 20), new Vector2(200, 200));
+        var pie = pieObject.AddComponent<Image>();
+        pie.Sprite = Sprite.Create(Disc(200, Color32.White));
+        pie.Color = Pie;
+        pie.Type = Image.ImageType.Filled;
+        pie.FillMethod = Image.Fill.Radial360;
+        pie.FillAmount = 0.75f;
 
         var bar = new Texture(BarLength, 16, BarToDo) { Name = "Bar", Filter = TextureFilter.Point };
         var barRenderer = Add(root, "Bar", Sprite.Create(bar, 50f), new Vector3(0, 3f, 0), Vector3.One, Color32.White);

@@ -44,6 +44,10 @@ public sealed class AppWindowTests : IDisposable
                 (520, 60, TestPicture.BarDone, "bar, first frame's column"),
                 (745, 60, TestPicture.BarDone, "bar, column of the 119th frame"),
                 (764, 60, TestPicture.BarToDo, "bar, columns of frames not run"),
+                (1110, 600, TestPicture.Pie, "overlay pie, left of its centre"),
+                (1160, 550, TestPicture.Pie, "overlay pie, above its centre"),
+                (1200, 640, TestPicture.Grass, "overlay pie, the quarter not filled"),
+                (1068, 508, TestPicture.Sky, "overlay pie, corner outside the round picture"),
             };
             foreach (var (x, y, colour, what) in expected)
                 image.AssertColour(x, y, colour, what);
