@@ -26,6 +26,10 @@ internal static class TestPicture
     public static readonly Color32 BarToDo = new(50, 50, 60);
     public static readonly Color32 Letters = new(255, 255, 255);
     public static readonly Color32 Pie = new(240, 90, 150);
+    public static readonly Color32 MultiplyTint = new(128, 128, 255);
+    public static readonly Color32 AdditiveTint = new(100, 0, 0);
+    public static readonly Color32 ReplaceTint = new(250, 250, 250, 128);
+    public static readonly Color32 Dust = new(140, 100, 60);
 
     /// <summary>Pixels of the bar; one more turns orange each frame.</summary>
     public const int BarLength = 128;
@@ -62,6 +66,14 @@ internal static class TestPicture
         var maskObject = new SceneObject("Round Mask", root.Transform);
         maskObject.Transform.LocalPosition = new Vector3(4, 0.5f, 0);
         maskObject.AddComponent<SpriteMask>().Sprite = Sprite.Create(Disc(200, Color32.White));
+
+        // Blends over the grass, and dust that shows only where its wipe mask is clear (a hole in the middle).
+        var square = Sprite.Create(white, 5f);
+        Blended(root, "Multiply", square, -5.8f, MultiplyTint, BlendMode.Multiply);
+        Blended(root, "Additive", square, -4.8f, AdditiveTint, BlendMode.Additive);
+        Blended(root, "Replace", square, -3.8f, ReplaceTint, BlendMode.Replace);
+        var dust = Blended(root, "Dust", square, -2.8f, Dust, BlendMode.Alpha);
+        dust.Material!.SetTexture(Material.MaskTextureProperty, Disc(80, Color32.White));
 
         // Text comes from a glyph atlas that grows as letters are first drawn.
         var title = new SceneObject("Title", root.Transform);
@@ -101,6 +113,13 @@ internal static class TestPicture
         var r = o.AddComponent<SpriteRenderer>();
         r.Sprite = sprite;
         r.Color = tint;
+        return r;
+    }
+
+    private static SpriteRenderer Blended(SceneObject root, string name, Sprite sprite, float x, Color32 tint, BlendMode blend)
+    {
+        var r = Add(root, name, sprite, new Vector3(x, -2.6f, 0), Vector3.One, tint);
+        r.Material = new Material(name) { Blend = blend };
         return r;
     }
 

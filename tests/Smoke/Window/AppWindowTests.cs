@@ -48,6 +48,11 @@ public sealed class AppWindowTests : IDisposable
                 (1160, 550, TestPicture.Pie, "overlay pie, above its centre"),
                 (1200, 640, TestPicture.Grass, "overlay pie, the quarter not filled"),
                 (1068, 508, TestPicture.Sky, "overlay pie, corner outside the round picture"),
+                (60, 620, Times(TestPicture.Grass, TestPicture.MultiplyTint), "multiplied square"),
+                (160, 620, Plus(TestPicture.Grass, TestPicture.AdditiveTint), "added square"),
+                (260, 620, TestPicture.ReplaceTint, "replacing square"),
+                (325, 585, TestPicture.Dust, "dust, corner"),
+                (360, 620, TestPicture.Grass, "dust, wiped in the middle"),
             };
             foreach (var (x, y, colour, what) in expected)
                 image.AssertColour(x, y, colour, what);
@@ -65,6 +70,10 @@ public sealed class AppWindowTests : IDisposable
             Assert.True(image.DistinctColours(step: 16) >= 3, "The screenshot is (nearly) a single colour.");
         }
     }
+
+    private static Color32 Times(Color32 a, Color32 b) => new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255));
+
+    private static Color32 Plus(Color32 a, Color32 b) => new((byte)Math.Min(255, a.R + b.R), (byte)Math.Min(255, a.G + b.G), (byte)Math.Min(255, a.B + b.B));
 
     [WindowTheory]
     [InlineData("linux")]
