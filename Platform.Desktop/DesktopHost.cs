@@ -27,6 +27,7 @@ public sealed class DesktopHost
     private readonly IReadOnlyList<string> _hookAssemblies;
     private readonly WindowStateTracker _window = new();
     private readonly DesktopInput _input = new();
+    private readonly RaylibAudioOutput _audio = new();
     private RaylibRenderer? _renderer;
     private int _frameRate;
     private byte[]? _lastFrame;
@@ -90,6 +91,8 @@ public sealed class DesktopHost
             _renderer = new RaylibRenderer();
             engine = GameEngine.Create(BuildEngineOptions());
             RenderService.Current.Backend = _renderer;
+            // Sound starts before the first scene so its first sounds are heard.
+            _audio.Start(engine);
             engine.Start();
             TestPicture.ShowIfNothingRegistered();
             RunFrames(engine);
@@ -103,6 +106,7 @@ public sealed class DesktopHost
         }
         finally
         {
+            _audio.Stop();
             try { engine?.Shutdown(); }
             catch (Exception e) { EngineLog.Exception(e); }
             _renderer?.Dispose();
