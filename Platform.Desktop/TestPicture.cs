@@ -76,17 +76,21 @@ internal static class TestPicture
         dust.Material!.SetTexture(Material.MaskTextureProperty, Disc(80, Color32.White));
 
         // Text comes from a glyph atlas that grows as letters are first drawn.
-        var title = new SceneObject("Title", root.Transform);
-        title.Transform.LocalPosition = new Vector3(0, -2.6f, 0);
-        var text = title.AddComponent<TextRenderer>();
-        text.Font = Fonts.Default;
-        text.Text = "Hangar";
-        text.FontSize = 120;
-        text.Size = new Vector2(8f, 1.6f);
-        text.Alignment = TextAlignment.MiddleCenter;
-        text.Color = Letters;
-        text.OutlineColor = Outline;
-        text.OutlineWidth = 4f;
+        if (TryDefaultFont() is { } font)
+        {
+            var title = new SceneObject("Title", root.Transform);
+            title.Transform.LocalPosition = new Vector3(0, -2.6f, 0);
+            var text = title.AddComponent<TextRenderer>();
+            text.Font = font;
+            text.Text = "Hangar";
+            text.FontSize = 120;
+            text.Size = new Vector2(8f, 1.6f);
+            text.Alignment = TextAlignment.MiddleCenter;
+            text.Color = Letters;
+            text.OutlineColor = Outline;
+            text.OutlineWidth = 4f;
+            text.SortingOrder = 1;
+        }
 
         // On the screen overlay: a round image three quarters filled, drawn as textured triangles.
         var canvas = SceneObject.Create<RectTransform>("Overlay", root.Transform);
@@ -116,9 +120,21 @@ internal static class TestPicture
         return r;
     }
 
+    private static Font? TryDefaultFont()
+    {
+        try { return Fonts.Default; }
+        catch (InvalidOperationException e)
+        {
+            EngineLog.Warning($"The test picture has no title: {e.Message}");
+            return null;
+        }
+    }
+
     private static SpriteRenderer Blended(SceneObject root, string name, Sprite sprite, float x, Color32 tint, BlendMode blend)
     {
         var r = Add(root, name, sprite, new Vector3(x, -2.6f, 0), Vector3.One, tint);
+        // Above the grass, which they blend with.
+        r.SortingOrder = 1;
         r.Material = new Material(name) { Blend = blend };
         return r;
     }
