@@ -12,6 +12,7 @@ internal static class ClipEventReceivers
     private sealed record Receiver(MethodInfo Method, bool TakesArgument, Type? ParameterType);
 
     private static readonly ConcurrentDictionary<Key, Receiver?> Cache = new();
+    private static readonly Func<Key, Receiver?> FindReceiver = Find;
 
     /// <summary>Calls the event's method on every enabled behaviour that has it; false when none had it.</summary>
     public static bool Send(SceneObject target, ClipEvent e)
@@ -21,7 +22,7 @@ internal static class ClipEventReceivers
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not Behaviour { EnableSent: true, IsDestroyed: false } b) continue;
-            var receiver = Cache.GetOrAdd(new Key(b.GetType(), e.Method, e.Argument?.GetType()), Find);
+            var receiver = Cache.GetOrAdd(new Key(b.GetType(), e.Method, e.Argument?.GetType()), FindReceiver);
             if (receiver is null) continue;
             found = true;
             try

@@ -132,11 +132,6 @@ public sealed class ClipPlayer : Behaviour, IAnimationTicker
         if (GameEngine.Current is { } engine) engine.Service<AnimationSystem>().Remove(this);
     }
 
-    internal override void OnEngineDestroy()
-    {
-        base.OnEngineDestroy();
-        if (GameEngine.Current is { } engine) engine.Service<AnimationSystem>().Remove(this);
-    }
 
     internal override void ResetEngineState()
     {

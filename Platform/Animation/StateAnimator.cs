@@ -229,11 +229,6 @@ public sealed class StateAnimator : Behaviour, IAnimationTicker
         if (GameEngine.Current is { } engine) engine.Service<AnimationSystem>().Remove(this);
     }
 
-    internal override void OnEngineDestroy()
-    {
-        base.OnEngineDestroy();
-        if (GameEngine.Current is { } engine) engine.Service<AnimationSystem>().Remove(this);
-    }
 
     internal override void ResetEngineState()
     {

@@ -46,6 +46,7 @@ public abstract class Component : EngineObject
     /// <summary>
     /// Engine-side hooks for the engine's own components (renderers, colliders, canvases): they run before the
     /// behaviour's enable callback and after its disable callback, so game code cannot forget a base call.
+    /// A component that was enabled always gets its disable hook before its destroy hook.
     /// </summary>
     internal virtual void OnEngineEnable() { }
     internal virtual void OnEngineDisable() { }

@@ -54,11 +54,6 @@ public sealed class Body2D : Component
         if (WorldSlot >= 0 && GameEngine.Current is { } engine) engine.Service<PhysicsWorld>().Remove(this);
     }
 
-    internal override void OnEngineDestroy()
-    {
-        base.OnEngineDestroy();
-        if (WorldSlot >= 0 && GameEngine.Current is { } engine) engine.Service<PhysicsWorld>().Remove(this);
-    }
 
     internal override void ResetEngineState()
     {

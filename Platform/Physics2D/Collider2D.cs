@@ -69,10 +69,7 @@ public abstract class Collider2D : Behaviour
     public bool ContainsPoint(Vector2 point)
     {
         Refresh();
-        if (Inert) return false;
-        return Kind == ShapeKind.Round
-            ? ShapeMath.PointSegmentDistanceSquared(point, SegmentA, SegmentB) <= WorldRadius * WorldRadius
-            : ShapeMath.PointInPolygon(point, WorldPoints.AsSpan(0, WorldPointCount));
+        return ContainsPointCached(point);
     }
 
     /// <summary>True when the two shapes overlap or touch, whatever their enabled state and layers.</summary>
@@ -102,11 +99,6 @@ public abstract class Collider2D : Behaviour
         if (WorldSlot >= 0 && GameEngine.Current is { } engine) engine.Service<PhysicsWorld>().Remove(this);
     }
 
-    internal override void OnEngineDestroy()
-    {
-        base.OnEngineDestroy();
-        if (WorldSlot >= 0 && GameEngine.Current is { } engine) engine.Service<PhysicsWorld>().Remove(this);
-    }
 
     internal override void ResetEngineState()
     {
@@ -220,7 +212,7 @@ public abstract class Collider2D : Behaviour
         return direction == Vector2.Zero ? -1f : ShapeMath.RayPolygon(origin, direction, pts, out normal);
     }
 
-    /// <summary>Whether the origin of a ray lies inside the shape.</summary>
+    /// <summary>Point test against the shape as last refreshed.</summary>
     internal bool ContainsPointCached(Vector2 point)
     {
         if (Inert) return false;

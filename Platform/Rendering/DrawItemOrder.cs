@@ -1,18 +1,39 @@
 namespace Platform.Rendering;
 
-/// <summary>Back-to-front order of draw items; a struct so sorting inlines it and allocates nothing.</summary>
-internal readonly struct DrawItemOrder : IComparer<DrawItem>
+/// <summary>
+/// Back-to-front order of draw items as packed keys: sorting small keys that compare themselves is much cheaper
+/// than sorting the items, and allocates nothing. Equal keys keep emission order through the index.
+/// </summary>
+internal struct DrawItemOrder : IComparable<DrawItemOrder>
 {
-    public int Compare(DrawItem a, DrawItem b)
+    public ulong K1, K2, K3, K4;
+    public int Index;
+
+    public static DrawItemOrder For(in DrawItem item, int index) => new()
     {
-        if (a.SortLayer != b.SortLayer) return a.SortLayer < b.SortLayer ? -1 : 1;
-        if (a.SortOrder != b.SortOrder) return a.SortOrder < b.SortOrder ? -1 : 1;
-        if (a.Depth != b.Depth) return a.Depth > b.Depth ? -1 : 1;
-        if (a.Tie != b.Tie) return a.Tie < b.Tie ? -1 : 1;
-        if (a.InnerLayer != b.InnerLayer) return a.InnerLayer < b.InnerLayer ? -1 : 1;
-        if (a.InnerOrder != b.InnerOrder) return a.InnerOrder < b.InnerOrder ? -1 : 1;
-        if (a.InnerDepth != b.InnerDepth) return a.InnerDepth > b.InnerDepth ? -1 : 1;
-        if (a.RendererId != b.RendererId) return a.RendererId < b.RendererId ? -1 : 1;
-        return a.Sequence.CompareTo(b.Sequence);
+        K1 = ((ulong)Biased(item.SortLayer) << 32) | Biased(item.SortOrder),
+        K2 = ((ulong)~Ascending(item.Depth) << 32) | Biased(item.Tie),
+        K3 = ((ulong)Biased(item.InnerLayer) << 32) | Biased(item.InnerOrder),
+        K4 = ((ulong)~Ascending(item.InnerDepth) << 32) | Biased(item.RendererId),
+        Index = index,
+    };
+
+    public readonly int CompareTo(DrawItemOrder other)
+    {
+        if (K1 != other.K1) return K1 < other.K1 ? -1 : 1;
+        if (K2 != other.K2) return K2 < other.K2 ? -1 : 1;
+        if (K3 != other.K3) return K3 < other.K3 ? -1 : 1;
+        if (K4 != other.K4) return K4 < other.K4 ? -1 : 1;
+        return Index.CompareTo(other.Index);
+    }
+
+    private static uint Biased(int v) => (uint)v ^ 0x80000000u;
+
+    /// <summary>Float bits that order like the floats themselves.</summary>
+    private static uint Ascending(float f)
+    {
+        if (float.IsNaN(f)) f = 0f;
+        var bits = BitConverter.SingleToUInt32Bits(f);
+        return (bits & 0x80000000u) != 0 ? ~bits : bits | 0x80000000u;
     }
 }

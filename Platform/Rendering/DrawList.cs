@@ -10,6 +10,8 @@ public sealed class DrawList
     private DrawVertex[] _vertices = new DrawVertex[1024];
     private DrawItem[] _items = new DrawItem[256];
     private DrawPass[] _passes = new DrawPass[4];
+    private DrawItemOrder[] _keys = new DrawItemOrder[256];
+    private DrawItem[] _sorted = new DrawItem[256];
     private int _vertexCount;
     private int _itemCount;
     private int _passCount;
@@ -66,7 +68,24 @@ public sealed class DrawList
     {
         ref var p = ref _passes[_passCount - 1];
         p.ItemCount = _itemCount - p.ItemStart;
-        if (p.ItemCount > 1) _items.AsSpan(p.ItemStart, p.ItemCount).Sort(new DrawItemOrder());
+        if (p.ItemCount > 1) Sort(p.ItemStart, p.ItemCount);
+    }
+
+    private void Sort(int start, int count)
+    {
+        if (_keys.Length < count) _keys = new DrawItemOrder[Math.Max(count, _keys.Length * 2)];
+        if (_sorted.Length < count) _sorted = new DrawItem[Math.Max(count, _sorted.Length * 2)];
+        var keys = _keys.AsSpan(0, count);
+        var sorted = true;
+        for (var i = 0; i < count; i++)
+        {
+            keys[i] = DrawItemOrder.For(_items[start + i], i);
+            if (i > 0 && sorted && keys[i - 1].CompareTo(keys[i]) > 0) sorted = false;
+        }
+        if (sorted) return;
+        keys.Sort();
+        for (var i = 0; i < count; i++) _sorted[i] = _items[start + keys[i].Index];
+        _sorted.AsSpan(0, count).CopyTo(_items.AsSpan(start, count));
     }
 
     /// <summary>Room for <paramref name="count"/> more vertices; returns the index of the first.</summary>
@@ -102,5 +121,6 @@ public sealed class DrawList
     internal void ForgetUnused()
     {
         Array.Clear(_items, _itemCount, _items.Length - _itemCount);
+        Array.Clear(_sorted);
     }
 }

@@ -9,6 +9,12 @@ namespace Platform.Rendering;
 /// rows of <see cref="Texture.GetUploadRows"/> and call <see cref="Texture.MarkUploaded"/>. Rows are bottom row
 /// first and texture coordinates have v up, so uploading rows in memory order needs no flip.
 /// Free GPU copies when <see cref="Texture.TextureReleased"/> is raised.
+/// Drawing: for each pass, scissor to <see cref="DrawPass.Viewport"/> (target pixels, origin top-left), fill it with
+/// the background when <see cref="DrawPass.ClearColor"/>, then draw its items in order: quads or triangles from
+/// <see cref="DrawList.VerticesOf"/> with the item's texture (none = white), blend and clip. Flipped sprites reverse
+/// the winding, so face culling must be off. A masked item samples <see cref="DrawItem.Mask"/> at
+/// <see cref="DrawItem.MaskTransform"/> of the pixel centre and keeps the pixel when the mask alpha is above the
+/// cut-off (inside) or not (outside); uv outside 0..1 counts as outside the mask.
 /// </summary>
 public interface IRenderBackend
 {

@@ -15,8 +15,8 @@ public sealed class ParticleEmitter : Renderer
 
     private Particle[] _particles = Array.Empty<Particle>();
     private int _count;
-    private float _cycleTime;
-    private float _rateDebt;
+    private double _cycleTime;
+    private int _rateEmitted;
     private int _nextBurst;
     private uint _random;
 
@@ -95,7 +95,7 @@ public sealed class ParticleEmitter : Renderer
     public int ParticleCount => _count;
 
     /// <summary>Seconds into the current cycle.</summary>
-    public float Time => _cycleTime;
+    public float Time => (float)_cycleTime;
 
     public void Play()
     {
@@ -103,8 +103,8 @@ public sealed class ParticleEmitter : Renderer
         PlayCount++;
         if (!IsPlaying || !IsEmitting)
         {
-            _cycleTime = 0f;
-            _rateDebt = 0f;
+            _cycleTime = 0;
+            _rateEmitted = 0;
             _nextBurst = 0;
         }
         IsPlaying = true;
@@ -165,7 +165,10 @@ public sealed class ParticleEmitter : Renderer
     private void EnsureSeeded()
     {
         if (_random != 0) return;
-        var seed = (uint)((GameEngine.Current?.Random.Seed ?? 1) * 73856093) ^ (uint)(InstanceId * 19349663);
+        // Seeded by the engine's seed and the order emitters first emit in, so a run repeats exactly.
+        var engine = GameEngine.Require();
+        var index = ++engine.Service<ParticleService>().SeededCount;
+        var seed = (uint)(engine.Random.Seed * 73856093) ^ (uint)(index * 19349663);
         _random = seed == 0 ? 0x9E3779B9u : seed;
     }
 
@@ -206,28 +209,23 @@ public sealed class ParticleEmitter : Renderer
 
     private void EmitOverTime(float dt)
     {
-        var start = _cycleTime;
         _cycleTime += dt;
-        _rateDebt += Rate * dt;
-        while (_rateDebt >= 1f)
-        {
-            _rateDebt -= 1f;
-            Spawn();
-        }
+        // Counting from the cycle start keeps the number exact however the frames fall.
+        var due = (int)Math.Floor(Rate * Math.Min(_cycleTime, Duration) + 1e-6);
+        for (; _rateEmitted < due; _rateEmitted++) Spawn();
         for (; _nextBurst < Bursts.Count; _nextBurst++)
         {
             var b = Bursts[_nextBurst];
-            if (b.Time > _cycleTime) break;
-            if (b.Time >= start || start == 0f)
-                for (var i = 0; i < b.Count; i++) Spawn();
+            if (b.Time > _cycleTime + 1e-6) break;
+            for (var i = 0; i < b.Count; i++) Spawn();
         }
-        if (_cycleTime >= Duration)
+        if (_cycleTime >= Duration - 1e-6)
         {
             if (Looping)
             {
-                _cycleTime -= Duration;
+                _cycleTime = Math.Max(0, _cycleTime - Duration);
                 _nextBurst = 0;
-                // Bursts at the very start of the next cycle fire on the next step.
+                _rateEmitted = 0;
             }
             else
             {

@@ -11,6 +11,8 @@ public sealed class ParticleService : IEngineService, IFrameSystem
 
     public int ActiveCount => _active.Count;
 
+    internal int SeededCount;
+
     internal void Add(ParticleEmitter e)
     {
         if (e.ServiceSlot >= 0) return;

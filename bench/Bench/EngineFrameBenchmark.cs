@@ -25,13 +25,7 @@ public class EngineFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _engine = GameEngine.Create(new EngineOptions
-        {
-            Clock = new VirtualClock(),
-            RunStartupHooks = false,
-            DataDirectory = Path.Combine(Path.GetTempPath(), "hangar-bench"),
-        });
-        _engine.Start();
+        _engine = BenchEngine.Boot();
         for (var i = 0; i < 2000; i++)
         {
             var s = new SceneObject("S" + i).AddComponent<Spinner>();

@@ -25,13 +25,7 @@ public class PhysicsStepBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _engine = GameEngine.Create(new EngineOptions
-        {
-            Clock = new VirtualClock(),
-            RunStartupHooks = false,
-            DataDirectory = Path.Combine(Path.GetTempPath(), "hangar-bench"),
-        });
-        _engine.Start();
+        _engine = BenchEngine.Boot();
         var random = new Random(3);
         for (var i = 0; i < 50; i++)
         {

@@ -29,5 +29,12 @@ public class EventLog : Behaviour
 
     public void Boom() => throw new InvalidOperationException("boom");
 
+    public List<string> Take()
+    {
+        var copy = new List<string>(Calls);
+        Calls.Clear();
+        return copy;
+    }
+
     public int CountOf(string name) => Calls.Count(c => c == name);
 }

@@ -1,0 +1,221 @@
+using System.Runtime.CompilerServices;
+using Platform.Engine;
+
+namespace Platform.Tweening;
+
+/// <summary>
+/// Per-engine tween state: the running tweens in creation order (so the later of two tweens on one property
+/// wins each frame), the pool of finished cores, and the library's settings.
+/// </summary>
+internal sealed class TweenManager : IEngineService, IFrameSystem
+{
+    private readonly List<TweenCore> _running = new(64);
+    private readonly Stack<TweenCore> _pool = new(64);
+    private readonly ConditionalWeakTable<Transform, UnlimitedTurnMemory> _turnMemory = new();
+    private GameEngine? _engine;
+    private int _nextId;
+
+    public bool SafeMode { get; set; } = true;
+
+    public TweenLogLevel LogLevel { get; set; } = TweenLogLevel.Warnings;
+
+    public Ease DefaultEase { get; set; } = Eases.LibraryDefault;
+
+    public Random Random { get; private set; } = new(1);
+
+    public int RunningCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var c in _running)
+                if (c.Alive && c.Parent is null) n++;
+            return n;
+        }
+    }
+
+    internal int PooledCount => _pool.Count;
+
+    public void Attach(GameEngine engine)
+    {
+        _engine = engine;
+        Random = new Random(engine.Random.Seed);
+        engine.AddSystem(FramePhase.Animate, this, 0);
+    }
+
+    public TweenCore Take(TweenKind kind, object? target)
+    {
+        var core = _pool.Count > 0 ? _pool.Pop() : new TweenCore();
+        core.Manager = this;
+        core.Id = ++_nextId;
+        core.Alive = true;
+        core.Kind = kind;
+        core.Target = target;
+        core.TargetObject = target switch
+        {
+            SceneObject o => o,
+            Component c when c.HasOwner => c.Owner,
+            _ => null,
+        };
+        core.Ease = kind is TweenKind.Sequence or TweenKind.Shake or TweenKind.Delay ? Ease.Linear : DefaultEase;
+        _running.Add(core);
+        return core;
+    }
+
+    public void Step(FramePhase phase)
+    {
+        var engine = _engine;
+        if (engine is null) return;
+        var delta = (float)engine.Time.Delta;
+        var unscaled = (float)engine.Time.UnscaledDelta;
+        // Tweens made during this pass start moving next frame.
+        var count = _running.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _running[i];
+            if (!c.Alive || c.Parent is not null || c.Paused) continue;
+            if (c.TargetGone)
+            {
+                TargetDied(c);
+                continue;
+            }
+            c.Elapsed += c.Unscaled ? unscaled : delta;
+            try
+            {
+                c.Render(c.Elapsed);
+            }
+            catch (Exception e)
+            {
+                EngineLog.Exception(e);
+                c.MarkDead(false);
+                continue;
+            }
+            if (c.Finished && c.Alive) c.MarkDead(true);
+        }
+        Compact();
+    }
+
+    private void TargetDied(TweenCore c)
+    {
+        if (!SafeMode)
+            EngineLog.Error($"A tween's target '{DescribeTarget(c.Target)}' was destroyed while the tween ran; the tween was killed.");
+        else if (LogLevel == TweenLogLevel.Verbose)
+            EngineLog.Info($"Tween of destroyed target '{DescribeTarget(c.Target)}' killed.");
+        c.MarkDead(false);
+    }
+
+    private static string DescribeTarget(object? target) => target switch
+    {
+        EngineObject eo => eo.Name,
+        null => "none",
+        _ => target.GetType().Name,
+    };
+
+    private void Compact()
+    {
+        var write = 0;
+        for (var read = 0; read < _running.Count; read++)
+        {
+            var c = _running[read];
+            if (c.Parent is not null && c.Alive) continue;
+            if (!c.Alive)
+            {
+                if (c.Parent is null) Recycle(c);
+                continue;
+            }
+            _running[write++] = c;
+        }
+        if (write < _running.Count) _running.RemoveRange(write, _running.Count - write);
+    }
+
+    private void Recycle(TweenCore c)
+    {
+        for (var i = 0; i < c.Children.Count; i++)
+        {
+            var child = c.Children[i];
+            child.Parent = null;
+            child.Alive = false;
+            Recycle(child);
+        }
+        c.Reset();
+        _pool.Push(c);
+    }
+
+    // ---- bulk operations ----
+
+    public List<Tween> PauseAll()
+    {
+        var paused = new List<Tween>();
+        foreach (var c in _running)
+        {
+            if (!c.Alive || c.Parent is not null || c.Paused) continue;
+            c.Paused = true;
+            paused.Add(new Tween(c));
+        }
+        return paused;
+    }
+
+    public List<Tween> Paused()
+    {
+        var list = new List<Tween>();
+        foreach (var c in _running)
+            if (c.Alive && c.Parent is null && c.Paused) list.Add(new Tween(c));
+        return list;
+    }
+
+    public int KillAllOf(object target, bool complete)
+    {
+        var targetObject = target switch
+        {
+            SceneObject o => o,
+            Component c when c.HasOwner => c.Owner,
+            _ => null,
+        };
+        var killed = 0;
+        var count = _running.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _running[i];
+            if (!c.Alive || c.Parent is not null) continue;
+            var matches = ReferenceEquals(c.Target, target) || ReferenceEquals(c.Link, target) || (targetObject is not null && ReferenceEquals(c.TargetObject, targetObject));
+            if (!matches) continue;
+            killed++;
+            if (complete) c.CompleteNow();
+            c.MarkDead(true);
+        }
+        return killed;
+    }
+
+    public bool IsTweening(object target)
+    {
+        foreach (var c in _running)
+            if (c.Alive && c.Parent is null && !c.Paused && ReferenceEquals(c.Target, target)) return true;
+        return false;
+    }
+
+    public void KillAll()
+    {
+        foreach (var c in _running)
+            if (c.Alive && c.Parent is null) c.MarkDead(true);
+        Compact();
+    }
+
+    // ---- logging ----
+
+    public void Warn(string message)
+    {
+        if (LogLevel != TweenLogLevel.ErrorsOnly) EngineLog.Warning(message);
+    }
+
+    // ---- unlimited turns ----
+
+    /// <summary>Euler angles an unlimited turn last wrote to a transform, so the next turn goes on from 720° rather than 0°.</summary>
+    internal sealed class UnlimitedTurnMemory
+    {
+        public System.Numerics.Vector3 Euler;
+        public System.Numerics.Quaternion Written;
+        public bool Local;
+    }
+
+    public UnlimitedTurnMemory TurnMemory(Transform t) => _turnMemory.GetOrCreateValue(t);
+}

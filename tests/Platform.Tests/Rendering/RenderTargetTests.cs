@@ -1,0 +1,96 @@
+using System.Numerics;
+using Platform.Engine;
+using Platform.Rendering;
+using TestKit;
+
+namespace Platform.Tests.Rendering;
+
+public class RenderTargetTests
+{
+    private static SpriteRenderer MakeSprite(string name, Texture texture, float ppu, int layer = 0)
+    {
+        var o = new SceneObject(name) { Layer = layer };
+        var r = o.AddComponent<SpriteRenderer>();
+        r.Sprite = Sprite.Create(texture, ppu, name);
+        return r;
+    }
+
+    [Fact]
+    public void CameraDrawsIntoItsTargetOnTheCpuAndTellsWhenDone()
+    {
+        using var host = GameHost.Boot();
+        var camObj = new SceneObject("Mask camera");
+        camObj.Transform.Position = new Vector3(0, 0, -10);
+        var cam = camObj.AddComponent<Camera>();
+        cam.OrthographicSize = 1f;
+        cam.CullingMask = 1 << 9;
+        cam.Background = Color.Black;
+        cam.Target = new RenderTexture(40, 40);
+        var rendered = 0;
+        cam.Rendered += _ => rendered++;
+        // Half the view wide, on the left; a sprite on another layer must not show.
+        MakeSprite("Left", new Texture(1, 2, new Color32(255, 0, 0)), 1f, layer: 9).Transform.Position = new Vector3(-0.5f, 0, 0);
+        MakeSprite("Hidden", new Texture(4, 4, new Color32(0, 255, 0)), 2f);
+
+        host.Step();
+        var t = cam.Target;
+        Assert.Equal(1, rendered);
+        Assert.Equal(new Color32(255, 0, 0), t.GetPixel32(10, 20));
+        Assert.Equal(Color32.Black, t.GetPixel32(30, 20));
+        Assert.True(t.HasPendingUpload);
+        Assert.Equal(40 * 40, t.CountAlphaAbove()); // cleared to opaque black, then drawn
+    }
+
+    [Fact]
+    public void DustMaterialHidesTheSpriteWhereTheMaskHasAlpha()
+    {
+        using var host = GameHost.Boot(configure: o => { o.ScreenWidth = 100; o.ScreenHeight = 100; });
+        var camObj = new SceneObject("Camera");
+        camObj.Transform.Position = new Vector3(0, 0, -10);
+        var cam = camObj.AddComponent<Camera>();
+        cam.OrthographicSize = 0.5f;
+        cam.Background = Color.Black;
+
+        var dust = MakeSprite("Dust", new Texture(100, 100, new Color32(120, 90, 60)), 100f);
+        var mask = new RenderTexture(10, 10);
+        mask.Clear(Color.Clear);
+        mask.DrawQuadPixels(new Texture(5, 10, Color32.White), new Rect(0, 0, 5, 10), Color.White); // left half wiped
+        var material = new Material("Dust");
+        material.SetTexture(Material.MaskTextureProperty, mask);
+        material.SetFloat(Material.AlphaProperty, 1f);
+        dust.Material = material;
+
+        host.Step();
+        var frame = new SoftwareRasterizer().RenderToTexture(RenderService.Current.Screen);
+        Assert.Equal(Color32.Black, frame.GetPixel32(20, 50));
+        Assert.Equal(new Color32(120, 90, 60), frame.GetPixel32(80, 50));
+
+        material.SetFloat(Material.AlphaProperty, 0f); // faded out: nothing drawn
+        host.Step();
+        Assert.Equal(0, RenderService.Current.Screen.ItemCount);
+    }
+
+    [Fact]
+    public void SpriteMaskShowsInsideOrOutsideItsOpaquePart()
+    {
+        using var host = GameHost.Boot(configure: o => { o.ScreenWidth = 100; o.ScreenHeight = 100; });
+        var camObj = new SceneObject("Camera");
+        camObj.Transform.Position = new Vector3(0, 0, -10);
+        var cam = camObj.AddComponent<Camera>();
+        cam.OrthographicSize = 0.5f;
+        cam.Background = Color.Black;
+        var window = new Texture(10, 10);
+        window.SetPixels32(0, 0, 5, 10, Enumerable.Repeat(Color32.White, 50).ToArray()); // opaque left half
+        window.Apply();
+        new SceneObject("Mask").AddComponent<SpriteMask>().Sprite = Sprite.Create(window, 10f);
+        var inside = MakeSprite("Inside", new Texture(10, 10, new Color32(255, 0, 0)), 10f);
+        inside.MaskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+        var outside = MakeSprite("Outside", new Texture(10, 10, new Color32(0, 0, 255)), 10f);
+        outside.MaskInteraction = SpriteMaskInteraction.VisibleOutsideMask;
+
+        host.Step();
+        var frame = new SoftwareRasterizer().RenderToTexture(RenderService.Current.Screen);
+        Assert.Equal(new Color32(255, 0, 0), frame.GetPixel32(20, 50));
+        Assert.Equal(new Color32(0, 0, 255), frame.GetPixel32(80, 50));
+    }
+}

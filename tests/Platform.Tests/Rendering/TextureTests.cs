@@ -1,0 +1,111 @@
+using Platform.Rendering;
+
+namespace Platform.Tests.Rendering;
+
+public class TextureTests
+{
+    private static readonly Color32 Red = new(255, 0, 0);
+
+    [Fact]
+    public void WritesGatherIntoOneRectangleThatApplyHandsToTheUpload()
+    {
+        var t = new Texture(64, 32);
+        t.MarkUploaded();
+        Assert.False(t.HasPendingUpload);
+
+        t.SetPixel32(3, 4, Red);
+        t.SetPixel32(10, 2, Red);
+        t.SetPixel32(99, 99, Red); // outside: ignored
+        Assert.Equal(new RectInt(3, 2, 8, 3), t.ChangedRect);
+        Assert.False(t.HasPendingUpload);
+
+        var version = t.Version;
+        t.Apply();
+        Assert.Equal(version + 1, t.Version);
+        Assert.Equal(new RectInt(3, 2, 8, 3), t.PendingUpload);
+        Assert.True(t.ChangedRect.IsEmpty);
+
+        t.SetPixels32(60, 30, 8, 8, new Color32[64]); // clipped to 4 x 2
+        t.Apply();
+        Assert.Equal(new RectInt(3, 2, 61, 30), t.PendingUpload);
+        var rows = t.GetUploadRows(out var first, out var count);
+        Assert.Equal((2, 30, 30 * 64), (first, count, rows.Length));
+
+        t.MarkUploaded();
+        Assert.False(t.HasPendingUpload);
+        t.Apply(); // nothing changed: nothing to upload
+        Assert.False(t.HasPendingUpload);
+    }
+
+    [Fact]
+    public void ResizeNeedsAFreshUploadOfEverything()
+    {
+        var t = new Texture(8, 8);
+        t.MarkUploaded();
+        var size = t.SizeVersion;
+        t.Resize(16, 4);
+        Assert.Equal(size + 1, t.SizeVersion);
+        Assert.Equal(new RectInt(0, 0, 16, 4), t.PendingUpload);
+    }
+
+    [Fact]
+    public void PngRoundTripKeepsEveryPixelAndRowOrder()
+    {
+        var t = new Texture(5, 3);
+        for (var y = 0; y < 3; y++)
+            for (var x = 0; x < 5; x++)
+                t.SetPixel32(x, y, new Color32((byte)(x * 50), (byte)(y * 100), 7, (byte)(255 - x * 10)));
+        var png = t.EncodePng();
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
+        var back = Texture.Decode(png);
+        Assert.Equal(t.Pixels.ToArray(), back.Pixels.ToArray());
+    }
+
+    [Fact]
+    public void JpegEncodesAndDecodesCloseToTheOriginal()
+    {
+        var t = new Texture(16, 16, new Color32(200, 40, 40));
+        var back = Texture.Decode(t.EncodeJpg(95));
+        var p = back.GetPixel32(8, 8);
+        Assert.InRange(p.R, 190, 210);
+        Assert.InRange(p.G, 30, 50);
+    }
+
+    [Theory]
+    [InlineData("empty")]
+    [InlineData("truncated")]
+    [InlineData("garbage")]
+    public void DamagedImageGivesAClearErrorAndLeavesTheTextureAlone(string damage)
+    {
+        var good = new Texture(4, 4, Red).EncodePng();
+        var bytes = damage switch
+        {
+            "empty" => Array.Empty<byte>(),
+            "truncated" => good[..(good.Length / 2)],
+            _ => Enumerable.Range(0, 200).Select(i => (byte)(i * 37)).ToArray(),
+        };
+        var e = Assert.Throws<ImageDecodeException>(() => Texture.Decode(bytes, "icon"));
+        Assert.Contains("icon", e.Message);
+
+        var keep = new Texture(2, 2, Red);
+        Assert.False(keep.TryLoadImage(bytes, out var error));
+        Assert.NotNull(error);
+        Assert.Equal((2, 2, Red), (keep.Width, keep.Height, keep.GetPixel32(1, 1)));
+    }
+
+    [Fact]
+    public void RenderTextureStampBlendsAndCoverageCounts()
+    {
+        var mask = new RenderTexture(20, 10);
+        var stamp = new Texture(4, 4, Color32.White);
+        mask.Clear(Color.Clear);
+        mask.DrawQuadPixels(stamp, new Rect(2, 2, 4, 4), Color.White);
+        mask.DrawQuad(stamp, new Rect(0.5f, 0f, 0.2f, 0.4f), Color.White); // 4 x 4 at (10, 0)
+        Assert.Equal(32, mask.CountAlphaAbove());
+        var copy = new Texture(1, 1);
+        mask.ReadPixels(copy);
+        Assert.Equal((20, 10, 32), (copy.Width, copy.Height, copy.CountAlphaAbove()));
+        Assert.Equal(Color32.White, copy.GetPixel32(12, 3));
+        Assert.Equal(Color32.Clear, copy.GetPixel32(12, 4));
+    }
+}

@@ -1,0 +1,122 @@
+using Platform.Desktop;
+using Platform.Rendering;
+
+namespace Smoke.Window;
+
+public sealed class AppWindowTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "hangar-smoke-" + Guid.NewGuid().ToString("N"));
+
+    public AppWindowTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_folder, recursive: true); }
+        catch (IOException) { /* a leftover temp folder harms nobody */ }
+    }
+
+    [WindowFact]
+    public void RunsAHundredAndTwentyFramesAndTheScreenshotShowsThePicture()
+    {
+        var shot = Path.Combine(_folder, "shots", "last.png");
+        var result = AppRunner.Run("--frames", "120", "--screenshot", shot, "--seed", "1", "--data-dir", Path.Combine(_folder, "data"));
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.True(File.Exists(shot), "No screenshot was written.\n" + result);
+        var image = Screenshot.Load(shot);
+        Assert.Equal(1280, image.Width);
+        Assert.Equal(720, image.Height);
+
+        if (result.Errors.Contains(TestPicture.Notice, StringComparison.Ordinal))
+        {
+            // The built-in picture: one world unit is 100 pixels, (0, 0) at the centre, y down in the image.
+            var expected = new (int X, int Y, Color32 Colour, string What)[]
+            {
+                (20, 20, TestPicture.Sky, "sky, top left"),
+                (1260, 20, TestPicture.Sky, "sky, top right"),
+                (20, 700, TestPicture.Grass, "grass, bottom left"),
+                (1200, 620, TestPicture.Grass, "grass, bottom right"),
+                (240, 310, TestPicture.Red, "red box"),
+                (143, 310, TestPicture.Outline, "outline of the red box"),
+                (640, 310, TestPicture.Sun, "sun"),
+                (1040, 310, TestPicture.Purple, "masked box, inside the mask"),
+                (946, 216, TestPicture.Sky, "masked box, corner cut off by the mask"),
+                (520, 60, TestPicture.BarDone, "bar, first frame's column"),
+                (745, 60, TestPicture.BarDone, "bar, column of the 119th frame"),
+                (764, 60, TestPicture.BarToDo, "bar, columns of frames not run"),
+                (1110, 600, TestPicture.Pie, "overlay pie, left of its centre"),
+                (1160, 550, TestPicture.Pie, "overlay pie, above its centre"),
+                (1200, 640, TestPicture.Grass, "overlay pie, the quarter not filled"),
+                (1068, 508, TestPicture.Sky, "overlay pie, corner outside the round picture"),
+                (60, 620, Times(TestPicture.Grass, TestPicture.MultiplyTint), "multiplied square"),
+                (160, 620, Plus(TestPicture.Grass, TestPicture.AdditiveTint), "added square"),
+                (260, 620, TestPicture.ReplaceTint, "replacing square"),
+                (325, 585, TestPicture.Dust, "dust, corner"),
+                (360, 620, TestPicture.Grass, "dust, wiped in the middle"),
+            };
+            foreach (var (x, y, colour, what) in expected)
+                image.AssertColour(x, y, colour, what);
+
+            // The title on the grass: a fair share of its box is letters, with outlines around them.
+            var titleBox = new RectInt(400, 560, 480, 140);
+            var letters = image.CountNear(titleBox, TestPicture.Letters);
+            var outline = image.CountNear(titleBox, TestPicture.Outline, tolerance: 40);
+            Assert.True(letters > 4000, $"The title's letters are missing: {letters} white pixels.");
+            Assert.True(outline > 2000, $"The title's outline is missing: {outline} dark pixels.");
+        }
+        else
+        {
+            // The game's own first scene: it must at least not be blank.
+            Assert.True(image.DistinctColours(step: 16) >= 3, "The screenshot is (nearly) a single colour.");
+        }
+    }
+
+    private static Color32 Times(Color32 a, Color32 b) => new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255));
+
+    private static Color32 Plus(Color32 a, Color32 b) => new((byte)Math.Min(255, a.R + b.R), (byte)Math.Min(255, a.G + b.G), (byte)Math.Min(255, a.B + b.B));
+
+    [WindowTheory]
+    [InlineData("linux")]
+    [InlineData("android")]
+    [InlineData("editor")]
+    public void BootsAndQuitsCleanlyOnEveryPlatformIdentity(string platform)
+    {
+        var result = AppRunner.Run("--frames", "3", "--platform", platform, "--data-dir", Path.Combine(_folder, "data"));
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.DoesNotContain("[exception]", result.Errors);
+    }
+
+    [WindowFact]
+    public void AScreenshotThatCannotBeWrittenFailsTheRunWithAMessage()
+    {
+        var file = Path.Combine(_folder, "not-a-folder");
+        File.WriteAllText(file, "x");
+        var result = AppRunner.Run("--frames", "2", "--screenshot", Path.Combine(file, "shot.png"), "--data-dir", Path.Combine(_folder, "data"));
+
+        Assert.True(result.ExitCode == 1, result.ToString());
+        Assert.Contains("could not write the screenshot", result.Errors);
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--platform", "ios")]
+    [InlineData("--bogus")]
+    public void RefusesBadOptionsBeforeOpeningAWindow(params string[] args)
+    {
+        var result = AppRunner.Run(useDisplay: false, args);
+
+        Assert.True(result.ExitCode == 2, result.ToString());
+        Assert.Contains(args[0], result.Errors);
+        Assert.Contains("Usage:", result.Errors);
+    }
+
+    [Fact]
+    public void WithoutADisplaySaysSoAndFails()
+    {
+        var result = AppRunner.Run(useDisplay: false, "--frames", "1");
+
+        Assert.True(result.ExitCode == 1, result.ToString());
+        Assert.Contains("could not open a window", result.Errors);
+    }
+}
