@@ -23,7 +23,7 @@ public sealed class EventSystem : Behaviour
     private SceneObject? _selected;
     private bool _selecting;
     private int _enableSequence;
-    private static int _sequenceCounter;
+    private PointerEventData? _scrollData;
 
     /// <summary>Pixels the pointer must move while pressed before a drag begins.</summary>
     public int PixelDragThreshold { get; set; } = 10;
@@ -115,7 +115,7 @@ public sealed class EventSystem : Behaviour
 
     protected internal override void OnCreated() => UISystem.Require().EventSystems.Add(this);
 
-    protected internal override void OnEnabled() => _enableSequence = ++_sequenceCounter;
+    protected internal override void OnEnabled() => _enableSequence = UISystem.Require().NextEnableSequence();
 
     protected internal override void OnDisabled() => ReleaseAllPointers();
 
@@ -240,7 +240,10 @@ public sealed class EventSystem : Behaviour
 
     private void ProcessScroll(Vector2 position, Vector2 delta)
     {
-        var data = new PointerEventData(this) { PointerId = -1, Position = position, ScrollDelta = delta };
+        var data = _scrollData ??= new PointerEventData(this) { PointerId = -1 };
+        data.Reset();
+        data.Position = position;
+        data.ScrollDelta = delta;
         RaycastAll(data, _hits);
         data.PointerCurrentRaycast = FirstValid(_hits);
         ExecuteHierarchy(data.PointerCurrentRaycast.Object, data, Handlers.Scroll);
