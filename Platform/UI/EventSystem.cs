@@ -16,7 +16,7 @@ public sealed class EventSystem : Behaviour
 {
     public const string DefaultObjectName = "EventSystem";
 
-    private readonly Dictionary<int, PointerEventData> _pointers = new();
+    private Dictionary<int, PointerEventData> _pointers = new();
     private readonly List<int> _finished = new();
     private readonly List<RaycastResult> _hits = new(16);
     private readonly List<Component> _handlerBuffer = new(8);
@@ -112,6 +112,13 @@ public sealed class EventSystem : Behaviour
     }
 
     // ---- lifecycle ----
+
+    protected internal override void OnCloned(Component source)
+    {
+        _pointers = new Dictionary<int, PointerEventData>();
+        _scrollData = null;
+        _selected = null;
+    }
 
     protected internal override void OnCreated() => UISystem.Require().EventSystems.Add(this);
 

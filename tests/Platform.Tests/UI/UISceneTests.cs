@@ -95,4 +95,31 @@ public class UISceneTests
         host.Release();
         Assert.Equal("Item:down Item:begin Item:drag Item:up Item:end", log.Collapsed());
     }
+
+    [Fact]
+    public void ACopiedToggleRowHasAGroupOfItsOwnAndTheTemplateKeepsItsGroup()
+    {
+        using var host = GameHost.Boot();
+        var canvas = Canvas();
+        var row = Stretch("Row", canvas);
+        var group = row.Owner.AddComponent<ToggleGroup>();
+        for (var i = 0; i < 2; i++)
+        {
+            var t = Image($"T{i}", row, -100 + i * 200, 0, 100, 100).AddComponent<Toggle>();
+            t.Group = group;
+            var label = Rect("Label", t, 0, 0, 100, 30).Owner.AddComponent<UIText>();
+            label.Text = $"Option {i}";
+        }
+        host.Step();
+        var copy = SceneObject.Instantiate(row.Owner, canvas.Transform);
+        host.Step();
+        var copyGroup = copy.GetComponent<ToggleGroup>()!;
+        Assert.Equal(2, group.Toggles.Count);
+        Assert.Equal(2, copyGroup.Toggles.Count);
+        Assert.All(copyGroup.Toggles, t => Assert.True(t.Owner.Transform.IsChildOf(copy.Transform)));
+        Assert.All(copyGroup.Toggles, t => Assert.Same(copyGroup, t.Group));
+        var copyLabel = copy.GetComponentsInChildren<UIText>()[1];
+        copyLabel.Text = "Changed";
+        Assert.Equal("Option 1", row.Owner.GetComponentsInChildren<UIText>()[1].Layout.LineText(0));
+    }
 }
