@@ -241,51 +241,52 @@ public sealed class SoundMixer : IEngineService, IFrameSystem, IDisposable
     private static bool Mix(SoundSource s, SoundClip clip, Span<float> output, int outFrames, int channels, double step, float g0, float g1)
     {
         var frames = clip.FrameCount;
+        if (frames == 0) return true;
         var loop = s.LoopValue;
         var pos = s.Cursor;
-        if (frames == 0) return true;
         var data = clip.Data;
+        var stereoClip = clip.Channels == 2;
         var dg = (g1 - g0) / outFrames;
         var g = g0;
-        var stereoClip = clip.Channels == 2;
-        var o = 0;
-        for (var n = 0; n < outFrames; n++)
+        var n = 0;
+        while (n < outFrames)
         {
             if (pos >= frames)
             {
                 if (!loop) return true;
                 pos %= frames;
             }
-            var i0 = (int)pos;
-            var t = (float)(pos - i0);
-            var i1 = i0 + 1;
-            if (i1 >= frames) i1 = loop ? 0 : i0;
-            if (stereoClip)
+            // Frames that can be rendered before the next sample would fall past the clip's last one.
+            var room = step > 0 ? (frames - 1 - pos) / step : double.MaxValue;
+            var run = room >= 1 ? (int)Math.Min(outFrames - n, Math.Floor(room)) : 0;
+            if (run > 0)
             {
-                var a0 = data[2 * i0];
-                var b0 = data[2 * i0 + 1];
-                var l = (a0 + (data[2 * i1] - a0) * t) * g;
-                var r = (b0 + (data[2 * i1 + 1] - b0) * t) * g;
-                if (channels == 2)
-                {
-                    output[o] += l;
-                    output[o + 1] += r;
-                }
-                else
-                {
-                    output[o] += 0.5f * (l + r);
-                }
+                var o = output.Slice(n * channels, run * channels);
+                if (channels == 2 && !stereoClip) MonoToStereo(data, o, run, ref pos, step, ref g, dg);
+                else if (channels == 2) StereoToStereo(data, o, run, ref pos, step, ref g, dg);
+                else ToMono(data, stereoClip, o, run, ref pos, step, ref g, dg);
+                n += run;
+                continue;
+            }
+            // The last sample of the clip: blend towards the start when looping, else hold it.
+            var i0 = Math.Min((int)pos, frames - 1);
+            var i1 = i0 + 1 < frames ? i0 + 1 : loop ? 0 : i0;
+            var t = (float)(pos - i0);
+            var c = clip.Channels;
+            var l = data[i0 * c] + (data[i1 * c] - data[i0 * c]) * t;
+            var r = stereoClip ? data[i0 * c + 1] + (data[i1 * c + 1] - data[i0 * c + 1]) * t : l;
+            if (channels == 2)
+            {
+                output[2 * n] += l * g;
+                output[2 * n + 1] += r * g;
             }
             else
             {
-                var a = data[i0];
-                var v = (a + (data[i1] - a) * t) * g;
-                output[o] += v;
-                if (channels == 2) output[o + 1] += v;
+                output[n] += 0.5f * (l + r) * g;
             }
-            o += channels;
             g += dg;
             pos += step;
+            n++;
         }
         if (pos >= frames - EndTolerance)
         {
@@ -294,6 +295,72 @@ public sealed class SoundMixer : IEngineService, IFrameSystem, IDisposable
         }
         s.Cursor = pos;
         return false;
+    }
+
+    private static void MonoToStereo(float[] data, Span<float> o, int run, ref double pos, double step, ref float g, float dg)
+    {
+        var p = pos;
+        var gain = g;
+        for (var k = 0; k < run; k++)
+        {
+            var i0 = (int)p;
+            var a = data[i0];
+            var v = (a + (data[i0 + 1] - a) * (float)(p - i0)) * gain;
+            o[2 * k] += v;
+            o[2 * k + 1] += v;
+            gain += dg;
+            p += step;
+        }
+        pos = p;
+        g = gain;
+    }
+
+    private static void StereoToStereo(float[] data, Span<float> o, int run, ref double pos, double step, ref float g, float dg)
+    {
+        var p = pos;
+        var gain = g;
+        for (var k = 0; k < run; k++)
+        {
+            var i0 = (int)p;
+            var t = (float)(p - i0);
+            var j = 2 * i0;
+            var l = data[j];
+            var r = data[j + 1];
+            o[2 * k] += (l + (data[j + 2] - l) * t) * gain;
+            o[2 * k + 1] += (r + (data[j + 3] - r) * t) * gain;
+            gain += dg;
+            p += step;
+        }
+        pos = p;
+        g = gain;
+    }
+
+    private static void ToMono(float[] data, bool stereoClip, Span<float> o, int run, ref double pos, double step, ref float g, float dg)
+    {
+        var p = pos;
+        var gain = g;
+        for (var k = 0; k < run; k++)
+        {
+            var i0 = (int)p;
+            var t = (float)(p - i0);
+            float v;
+            if (stereoClip)
+            {
+                var j = 2 * i0;
+                var l = data[j] + (data[j + 2] - data[j]) * t;
+                var r = data[j + 1] + (data[j + 3] - data[j + 1]) * t;
+                v = 0.5f * (l + r);
+            }
+            else
+            {
+                v = data[i0] + (data[i0 + 1] - data[i0]) * t;
+            }
+            o[k] += v * gain;
+            gain += dg;
+            p += step;
+        }
+        pos = p;
+        g = gain;
     }
 
     internal static double EffectivePitch(float pitch) => pitch <= 0f ? 0.0 : Math.Min(pitch, MaximumPitch);
