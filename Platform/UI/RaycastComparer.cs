@@ -28,5 +28,5 @@ internal sealed class RaycastComparer : IComparer<RaycastResult>
         return a.Index.CompareTo(b.Index);
     }
 
-    private static float? CameraDepthOf(BaseRaycaster r) => null;
+    private static float? CameraDepthOf(BaseRaycaster r) => r.EventCamera is { } c ? c.Depth : null;
 }
