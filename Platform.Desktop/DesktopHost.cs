@@ -150,9 +150,11 @@ public sealed class DesktopHost
                 break;
             }
             var focused = Raylib.IsWindowFocused();
-            _window.Observe(engine, focused, Raylib.IsWindowMinimized());
-            // The safe area of a desktop window is the whole window, so it follows the size by itself.
-            if (Raylib.IsWindowResized()) engine.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var minimised = Raylib.IsWindowMinimized();
+            _window.Observe(engine, focused, minimised);
+            // Compared every frame, so a size the window manager imposed before the first frame counts too; a
+            // minimised window may report no size at all. The safe area of a desktop window is the whole window.
+            if (!minimised) engine.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _input.Poll(GameInput.Feed, engine.ScreenHeight, focused);
             ApplyFrameRate();
 

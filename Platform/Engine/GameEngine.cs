@@ -16,6 +16,7 @@ public sealed class GameEngine
     private readonly Dictionary<Type, object> _services = new();
     private double _lastTick = double.NaN;
     private bool _started;
+    private volatile int _mainThreadId = Environment.CurrentManagedThreadId;
 
     private GameEngine(EngineOptions options)
     {
@@ -69,6 +70,9 @@ public sealed class GameEngine
     public bool IsFocused { get; private set; } = true;
 
     public bool IsQuitting { get; private set; }
+
+    /// <summary>True on the thread that runs the frames (the one that created the engine until the first frame).</summary>
+    public bool IsMainThread => Environment.CurrentManagedThreadId == _mainThreadId;
 
     public bool QuitRequested { get; private set; }
 
@@ -183,6 +187,7 @@ public sealed class GameEngine
     public void Step(double realDelta)
     {
         if (Current != this) throw new InvalidOperationException("This engine is no longer running.");
+        _mainThreadId = Environment.CurrentManagedThreadId;
         var t = Time;
         if (double.IsNaN(realDelta) || realDelta < 0) realDelta = 0;
         t.FrameCount++;

@@ -88,7 +88,7 @@ public static class ColliderPicking
         return b.Id.CompareTo(a.Id);
     }
 
-    /// <summary>The sorting layer and order an object draws with: its outermost sorting group's, else its own renderer's, else the defaults.</summary>
+    /// <summary>The sorting layer and order an object draws with: its outermost sorting group's, else its own renderer's, else its canvas's, else the defaults.</summary>
     public static void SortingOf(SceneObject obj, out int layer, out int order)
     {
         SortingGroup? group = null;
@@ -104,8 +104,25 @@ public static class ColliderPicking
             order = group.SortingOrder;
             return;
         }
-        var r = obj.GetComponent<Renderer>();
-        layer = r?.SortingLayerValue ?? 0;
-        order = r?.SortingOrder ?? 0;
+        if (obj.GetComponent<Renderer>() is { } r && r is not Platform.UI.Canvas)
+        {
+            layer = r.SortingLayerValue;
+            order = r.SortingOrder;
+            return;
+        }
+        // A UI element with a collider draws with its canvas.
+        for (Transform? t = obj.Transform; t is not null; t = t.Parent)
+        {
+            var comps = t.Owner.ComponentList;
+            for (var i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is not Platform.UI.Canvas c || !c.IsActiveAndEnabled) continue;
+                layer = c.EffectiveSortingLayerValue;
+                order = c.EffectiveSortingOrder;
+                return;
+            }
+        }
+        layer = 0;
+        order = 0;
     }
 }

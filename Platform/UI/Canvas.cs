@@ -158,6 +158,12 @@ public sealed class Canvas : Renderer
             distance = 0f;
             return EffectiveRenderMode == CanvasRenderMode.ScreenSpaceOverlay;
         }
+        if (!cam.PixelRect.Contains(screen))
+        {
+            world = default;
+            distance = 0f;
+            return false;
+        }
         var planeZ = RootCanvas.RectTransform.Position.Z;
         world = cam.ScreenToWorldOnPlane(screen, planeZ);
         distance = cam.WorldToCameraSpace(world).Z;

@@ -167,4 +167,30 @@ public class ColliderPointerTests
         Assert.Equal("Near Far Below Grouped", string.Join(" ", hits.Select(h => h.Name)));
         Assert.Equal(0, ColliderPicking.PickAll(camera, new Vector2(5000, 360), hits));
     }
+
+    [Theory]
+    [InlineData(5, "Bottle:press Bottle:drag Bottle:release Bottle:click")]
+    [InlineData(1, "Filler:press Filler:drag Filler:release Filler:click")]
+    public void AUIElementsColliderOnACameraCanvasSortsWithItsCanvas(int canvasOrder, string expected)
+    {
+        using var host = GameHost.Boot();
+        var log = new List<string>();
+        var camera = WorldScene.MainCamera();
+        WorldScene.Box("Filler", 0, 0, 2, order: 3).Record(log);
+        var canvasObj = SceneObject.Create<RectTransform>("Canvas");
+        var canvas = canvasObj.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = camera;
+        canvas.PlaneDistance = 10;
+        canvas.SortingOrder = canvasOrder;
+        var bottle = SceneObject.Create<RectTransform>("Bottle", canvasObj.Transform);
+        bottle.AddComponent<Image>();
+        bottle.AddComponent<BoxCollider2D>().Size = new Vector2(100, 100);
+        bottle.Transform.Record(log);
+        host.Step();
+        host.Press(new Vector2(640, 360));
+        host.Hold(1);
+        host.Release();
+        Assert.Equal(expected, string.Join(" ", log));
+    }
 }

@@ -1,0 +1,159 @@
+using System.Collections;
+using Platform.Engine;
+using QEL;
+using QEL.SceneManagement;
+
+namespace Core.Tests.Loadables;
+
+public class LoadableObjectTests
+{
+    [Theory]
+    [InlineData(5_767_168L, 10_485_760L, "5.5/10 Mb")]
+    [InlineData(1_536L, 2_048L, "1.5/2 Kb")]
+    [InlineData(512L, 1_000L, "512/1000 b")]
+    [InlineData(0L, 1L, "0/1 b")]
+    [InlineData(0L, 0L, "0/0 b")]
+    [InlineData(7L, -3L, "7/-3 b")]
+    [InlineData(1_099_511_627_776L, 1_099_511_627_776L, "1024/1024 Gb")]
+    [InlineData(1_073_741_824L, 3_221_225_472L, "1/3 Gb")]
+    public void ByteTextsUseTheUnitOfTheTotalUpToGigabytes(long current, long total, string expected)
+    {
+        using var host = CoreHost.Boot();
+        Assert.Equal(expected, LoadableObject.BytesToString(current, total));
+    }
+
+    [Theory]
+    [InlineData("en-US", "5.5/10 Mb")]
+    [InlineData("ru-RU", "5,5/10 Mb")]
+    [InlineData("de-DE", "5,5/10 Mb")]
+    public void ByteTextsAreWrittenInTheDevicesNumberFormat(string locale, string expected)
+    {
+        using var host = CoreHost.Boot(configure: o => o.Locale = locale);
+        Assert.Equal(expected, LoadableObject.BytesToString(5_767_168L, 10_485_760L));
+    }
+
+    [Theory]
+    [InlineData("https://cdn.example.com/texts/english", true)]
+    [InlineData("http://cdn.example.com/texts/english", false)]
+    [InlineData("LanguageText/english", false)]
+    [InlineData("https://", false)]
+    [InlineData("https://exa mple.com/x", false)]
+    [InlineData("", false)]
+    public void OnlyWellFormedHttpsAddressesAreValid(string identifier, bool valid)
+        => Assert.Equal(valid, new CountingLoadable(identifier).IsValidURL());
+
+    [Fact]
+    public void InTheInitialSceneALoadableIsOnlyListedAndTheTransitionStartsIt()
+    {
+        using var host = CoreHost.Boot();
+        var loadable = new CountingLoadable("texts");
+        loadable.LoadOnZeroScene();
+        Assert.Equal(LoadableObject.modeNotLoad, loadable.loadMode);
+        Assert.False(loadable.loadPrepared);
+
+        var stage = CoroutineHandler.Start(SceneLoaderBase.LoadResourcesAction()!);
+        host.RunUntil(() => stage.IsDone, 1);
+        Assert.Equal(LoadableObject.modeLoadForNextScene, loadable.loadMode);
+        Assert.True(loadable.isDone);
+        Assert.Equal(1, loadable.Started);
+    }
+
+    [Fact]
+    public void ElsewhereItStartsAtOnceAndTheTransitionWaitsWithoutStartingItAgain()
+    {
+        using var host = CoreHost.Boot(beforeStart: _ => SceneSystem.Register("Hangar", _ => { }));
+        SceneSystem.LoadNow("Hangar");
+        var loadable = new CountingLoadable("bundle", frames: 5);
+        loadable.LoadOnZeroScene();
+        loadable.LoadAsync();
+        Assert.Equal(LoadableObject.modeLoadAsync, loadable.loadMode);
+
+        var stage = CoroutineHandler.Start(SceneLoaderBase.LoadResourcesAction()!);
+        host.RunUntil(() => stage.IsDone, 1);
+        Assert.True(loadable.isDone);
+        Assert.Equal(1, loadable.Started);
+
+        loadable.LoadOnZeroScene();
+        Assert.True(host.Logged("LoadableObject already loaded, but you try call LoadOnZeroScene().", LogLevel.Error));
+        Assert.Equal(string.Empty, loadable.GetProgressBytesString());
+    }
+
+    [Fact]
+    public void ABodyThatFailsWhileStartedOnItsOwnEndsTheLoadableSoNoTransitionWaitsForIt()
+    {
+        using var host = CoreHost.Boot(beforeStart: _ => SceneSystem.Register("Hangar", _ => { }));
+        host.FailOnException = false;
+        SceneSystem.LoadNow("Hangar");
+        var loadable = new CountingLoadable("broken", frames: 1, fail: true);
+        loadable.LoadOnZeroScene();
+        host.RunFrames(3);
+        Assert.True(loadable.isDone);
+        Assert.True(host.Logged("Loadable broken InvalidOperationException", LogLevel.Exception));
+    }
+
+    [Fact]
+    public void AsADependentSceneOfferItJoinsTheTransitionToAnotherScene()
+    {
+        using var host = CoreHost.Boot();
+        var loadable = new CountingLoadable("bundle");
+        loadable.SetNecessaryFor(Array.Empty<string>());
+        Assert.Same(loadable, SceneLoaderBase.FindOffer<CountingLoadable>());
+        Assert.True(loadable.IsValid());
+
+        Assert.Equal(OfferReply.Skipped, loadable.TryShow("Hangar", "Hangar"));
+        Assert.Null(SceneLoaderBase.FindLoadable<CountingLoadable>());
+        Assert.Equal(OfferReply.Skipped, loadable.TryShow("Hangar", "Road"));
+        Assert.Same(loadable, SceneLoaderBase.FindLoadable<CountingLoadable>());
+        Assert.Equal(40, loadable.priority);
+
+        loadable.ClearNecessaryAll();
+        Assert.Null(SceneLoaderBase.FindOffer<CountingLoadable>());
+        Assert.Null(SceneLoaderBase.FindLoadable<CountingLoadable>());
+    }
+
+    [Fact]
+    public void AWrapperWithoutAnOperationIsDoneAndCallsBackAtOnce()
+    {
+        using var host = CoreHost.Boot();
+        var wrapper = new LoadableAsyncOperation(null);
+        Assert.True(wrapper.isDone);
+        Assert.Equal(string.Empty, wrapper.identifier);
+        var called = false;
+        wrapper.OnComplete(op =>
+        {
+            Assert.Null(op);
+            called = true;
+        });
+        Assert.True(called);
+        var error = Assert.Throws<ArgumentNullException>(() => wrapper.OnComplete(null!));
+        Assert.Equal("onComplete", error.ParamName);
+    }
+
+    private sealed class CountingLoadable : LoadableObject
+    {
+        private readonly int _frames;
+        private readonly bool _fail;
+
+        public CountingLoadable(string identifier, int frames = 2, bool fail = false) : base(identifier)
+        {
+            _frames = frames;
+            _fail = fail;
+        }
+
+        public int Started { get; private set; }
+
+        public override float progress => 0.5f;
+
+        public override IEnumerator GetInstruction()
+        {
+            Started++;
+            return Work();
+        }
+
+        private IEnumerator Work()
+        {
+            for (var i = 0; i < _frames; i++) yield return null;
+            if (_fail) throw new InvalidOperationException("no data");
+        }
+    }
+}

@@ -1,0 +1,89 @@
+using Platform.Engine;
+using QEL;
+using QEL.SceneManagement;
+using TestKit;
+
+namespace Core.Tests.Settings;
+
+public sealed class SettingsAssetTests : IDisposable
+{
+    private readonly string _resources = Path.Combine(Path.GetTempPath(), "hangar-res-" + Guid.NewGuid().ToString("N"));
+
+    public SettingsAssetTests() => Directory.CreateDirectory(_resources);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_resources, true); } catch { }
+    }
+
+    [Fact]
+    public void TheShippedAssetStartsInTheMainMenuWithEnglishAndRussianJsonTextsAndNoContentBundles()
+    {
+        using var host = GameHost.Boot();
+        var s = QELSettings.settings;
+        Assert.Equal("MainMenu", s.first_scene_name);
+        Assert.False(s.asset_bundle_storage_enabled);
+        Assert.Equal(new[] { Languages.Language.English, Languages.Language.Russian }, s.available_languages);
+        Assert.Equal(TextFormat.JsonSingleRoot, s.locale_text_format);
+        Assert.Equal(TransitionMethod.Tween, s.transition_method);
+        Assert.True(AwakeStatic.enabled);
+        Assert.Equal(3, s.audio_groups.Length);
+        Assert.True(s.audio_groups[2].isMusicLike);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("{ this is not json")]
+    [InlineData("{ \"available_languages\": null, \"first_scene_name\": null }")]
+    public void AMissingOrDamagedAssetGivesTheDefaults(string? content)
+    {
+        if (content is not null) File.WriteAllText(Path.Combine(_resources, "ProjectSettings.json"), content);
+        using var host = GameHost.Boot(configure: o => o.ResourcesDirectory = _resources);
+        var s = QELSettings.settings;
+        Assert.Equal("MainMenu", s.first_scene_name);
+        Assert.Equal(0.5f, s.transition_duration);
+        Assert.Equal(new[] { Languages.Language.English, Languages.Language.Russian }, s.available_languages);
+        Assert.Equal(TextFormat.none, s.locale_text_format);
+        Assert.Equal("LanguageText/Text", s.localized_text_path.prefix);
+        Assert.True(s.static_awake_initialization);
+        Assert.Equal(content == "{ this is not json", host.Logged("ProjectSettings", LogLevel.Error));
+    }
+
+    [Fact]
+    public void WithStaticStartUpOffTheHooksThatAskTheSwitchStopAndTheAppStaysInTheInitialScene()
+    {
+        File.WriteAllText(Path.Combine(_resources, "ProjectSettings.json"), "{ \"static_awake_initialization\": false }");
+        using var host = GameHost.Boot(
+            configure: o =>
+            {
+                o.ResourcesDirectory = _resources;
+                o.RunStartupHooks = true;
+                o.ScanLoadedAssemblies = false;
+                o.Assemblies.Add(typeof(QELSettings).Assembly);
+            },
+            beforeStart: h =>
+            {
+                h.FailOnException = false;
+                SceneSystem.Register("MainMenu", _ => { });
+            });
+        host.RunFor(6);
+
+        Assert.Equal("InitScene", SceneSystem.ActiveScene!.Name);
+        Assert.False(AwakeStatic.enabled);
+        Assert.False(AdsManager.IsManagerCreated);
+        Assert.Null(LocalizationManager.storage);
+        var refusals = host.Log.Where(l => l.Message.Contains("by QEL Settings.")).ToList();
+        Assert.Equal(2, refusals.Count);
+        Assert.All(refusals, r => Assert.Equal(string.Empty, r.Exception!.StackTrace));
+    }
+
+    [Fact]
+    public void TheSwitchRefusesWithItsOwnFailure()
+    {
+        using var host = CoreHost.Boot(s => s.static_awake_initialization = false);
+        var refusal = Assert.Throws<AwakeStatic.SkipAwakeStatic>(() => AwakeStatic.Done(typeof(SettingsAssetTests)));
+        Assert.Equal("by QEL Settings.", refusal.Message);
+        refusal.Source = "elsewhere";
+        Assert.Equal(string.Empty, refusal.Source);
+    }
+}

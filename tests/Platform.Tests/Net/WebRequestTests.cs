@@ -1,0 +1,92 @@
+using Platform.Engine;
+using Platform.Net;
+using TestKit;
+
+namespace Platform.Tests.Net;
+
+public class WebRequestTests
+{
+    private static void Settle(GameHost host, WebRequest request)
+    {
+        for (var i = 0; i < 50 && !request.IsDone; i++)
+        {
+            host.Engine.Service<WebRequests>().WaitForAnswers(TimeSpan.FromSeconds(10));
+            host.Step(0);
+        }
+    }
+
+    [Theory]
+    [InlineData("http://127.0.0.1/file")]
+    [InlineData("ftp://example.com/file")]
+    [InlineData("LanguageText/english")]
+    [InlineData("")]
+    public void OnlyHttpsAddressesAreRequested(string url)
+    {
+        using var host = GameHost.Boot();
+        var request = WebRequest.Get(url);
+        Assert.True(request.IsDone);
+        Assert.StartsWith("Only https addresses are requested", request.Error);
+        Assert.Equal(0, host.Engine.Service<WebRequests>().InFlightCount);
+    }
+
+    [Theory]
+    [InlineData("/ok", 200, null)]
+    [InlineData("/missing", 404, "HTTP 404")]
+    [InlineData("/big", 200, "larger than 16 bytes")]
+    public void AnswersAreDeliveredOnTheMainThreadWithinTheirSizeCap(string path, int status, string? error)
+    {
+        using var server = new LoopbackHttpsServer();
+        server.Serve("/ok", "hello");
+        server.Serve("/big", new string('x', 17));
+        using var host = GameHost.Boot();
+        server.TrustIn(host.Engine.Service<WebRequests>());
+        var main = Environment.CurrentManagedThreadId;
+        var completedOn = -1;
+        var request = WebRequest.Get(server.Root.TrimEnd('/') + path, maxBytes: 16);
+        request.Completed += _ => completedOn = Environment.CurrentManagedThreadId;
+        Settle(host, request);
+
+        Assert.True(request.IsDone);
+        Assert.Equal(main, completedOn);
+        Assert.Equal(status, request.StatusCode);
+        if (error is null)
+        {
+            Assert.Null(request.Error);
+            Assert.Equal("hello", request.Text);
+        }
+        else
+        {
+            Assert.Contains(error, request.Error);
+            Assert.Null(request.Data);
+        }
+    }
+
+    [Fact]
+    public void ARequestWithoutAnswerTimesOutInTheEnginesRealTime()
+    {
+        using var server = new LoopbackHttpsServer();
+        server.Hang("/slow");
+        using var host = GameHost.Boot();
+        server.TrustIn(host.Engine.Service<WebRequests>());
+        var request = WebRequest.Get(server.Root + "slow", timeoutSeconds: 5);
+        Timing.Scale = 0f;
+        host.Advance(4.5, fps: 2);
+        Assert.False(request.IsDone);
+        host.Advance(1, fps: 2);
+        Settle(host, request);
+        Assert.True(request.IsDone);
+        Assert.Equal("timed out after 5 s", request.Error);
+    }
+
+    [Fact]
+    public void AnUntrustedCertificateIsAFailure()
+    {
+        using var server = new LoopbackHttpsServer();
+        server.Serve("/ok", "hello");
+        using var host = GameHost.Boot();
+        var request = WebRequest.Get(server.Root + "ok");
+        Settle(host, request);
+        Assert.NotNull(request.Error);
+        Assert.Empty(server.Requested);
+    }
+}

@@ -1,0 +1,144 @@
+using System.Net;
+using System.Net.Security;
+using System.Net.Sockets;
+using System.Security.Cryptography;
+using System.Security.Cryptography.X509Certificates;
+using System.Text;
+using Platform.Net;
+
+namespace TestKit;
+
+/// <summary>
+/// A small https server on the loopback interface with a throw-away self-signed certificate. Routes answer by
+/// path; a path that is set to hang is accepted and never answered. Use <see cref="TrustIn"/> so the engine's
+/// requests accept exactly this certificate.
+/// </summary>
+public sealed class LoopbackHttpsServer : IDisposable
+{
+    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+    private readonly X509Certificate2 _certificate;
+    private readonly Dictionary<string, (int Status, byte[] Body)> _routes = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _hanging = new(StringComparer.Ordinal);
+    private readonly List<string> _requested = new();
+    private readonly CancellationTokenSource _stop = new();
+    private readonly List<TcpClient> _open = new();
+
+    public LoopbackHttpsServer()
+    {
+        using var key = RSA.Create(2048);
+        var request = new CertificateRequest("CN=127.0.0.1", key, HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1);
+        var san = new SubjectAlternativeNameBuilder();
+        san.AddIpAddress(IPAddress.Loopback);
+        request.CertificateExtensions.Add(san.Build());
+        using var made = request.CreateSelfSigned(DateTimeOffset.UtcNow.AddDays(-1), DateTimeOffset.UtcNow.AddDays(1));
+        _certificate = X509CertificateLoader.LoadPkcs12(made.Export(X509ContentType.Pfx), null);
+        _listener.Start();
+        _ = AcceptLoop();
+    }
+
+    public int Port => ((IPEndPoint)_listener.LocalEndpoint).Port;
+
+    /// <summary>The root address, ending with "/".</summary>
+    public string Root => $"https://127.0.0.1:{Port}/";
+
+    public IReadOnlyList<string> Requested
+    {
+        get { lock (_requested) return _requested.ToArray(); }
+    }
+
+    public void Serve(string path, string body, int status = 200) => Serve(path, Encoding.UTF8.GetBytes(body), status);
+
+    public void Serve(string path, byte[] body, int status = 200)
+    {
+        lock (_routes) _routes[path] = (status, body);
+    }
+
+    public void Hang(string path)
+    {
+        lock (_routes) _hanging.Add(path);
+    }
+
+    /// <summary>Makes the engine's requests trust this server's certificate, and only it.</summary>
+    public void TrustIn(WebRequests requests)
+    {
+        var expected = _certificate.GetCertHashString();
+        requests.HandlerFactory = () => new SocketsHttpHandler
+        {
+            SslOptions = { RemoteCertificateValidationCallback = (_, cert, _, _) => cert is not null && cert.GetCertHashString() == expected },
+        };
+    }
+
+    private async Task AcceptLoop()
+    {
+        while (!_stop.IsCancellationRequested)
+        {
+            TcpClient client;
+            try { client = await _listener.AcceptTcpClientAsync(_stop.Token); }
+            catch { return; }
+            lock (_open) _open.Add(client);
+            _ = Handle(client);
+        }
+    }
+
+    private async Task Handle(TcpClient client)
+    {
+        try
+        {
+            using var ssl = new SslStream(client.GetStream(), leaveInnerStreamOpen: false);
+            await ssl.AuthenticateAsServerAsync(_certificate, clientCertificateRequired: false, checkCertificateRevocation: false);
+            var path = await ReadRequestPath(ssl);
+            if (path is null) return;
+            lock (_requested) _requested.Add(path);
+            (int Status, byte[] Body) route;
+            bool hang;
+            lock (_routes)
+            {
+                hang = _hanging.Contains(path);
+                if (!_routes.TryGetValue(path, out route)) route = (404, Encoding.UTF8.GetBytes("not found"));
+            }
+            if (hang)
+            {
+                await Task.Delay(Timeout.Infinite, _stop.Token);
+                return;
+            }
+            var head = $"HTTP/1.1 {route.Status} {(route.Status == 200 ? "OK" : "Error")}\r\nContent-Length: {route.Body.Length}\r\nContent-Type: application/octet-stream\r\nConnection: close\r\n\r\n";
+            await ssl.WriteAsync(Encoding.ASCII.GetBytes(head));
+            await ssl.WriteAsync(route.Body);
+            await ssl.FlushAsync();
+        }
+        catch
+        {
+            // A client that went away is no failure of the server.
+        }
+        finally
+        {
+            client.Dispose();
+        }
+    }
+
+    private static async Task<string?> ReadRequestPath(Stream stream)
+    {
+        var buffer = new byte[8192];
+        var total = 0;
+        while (total < buffer.Length)
+        {
+            var read = await stream.ReadAsync(buffer.AsMemory(total));
+            if (read == 0) return null;
+            total += read;
+            var text = Encoding.ASCII.GetString(buffer, 0, total);
+            if (!text.Contains("\r\n\r\n", StringComparison.Ordinal)) continue;
+            var parts = text.Split(' ', 3);
+            return parts.Length >= 2 ? parts[1] : null;
+        }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        _stop.Cancel();
+        _listener.Stop();
+        lock (_open)
+            foreach (var c in _open) c.Dispose();
+        _certificate.Dispose();
+    }
+}
