@@ -183,6 +183,42 @@ public class CanvasConstructor
         return toggle;
     }
 
+    /// <summary>
+    /// A vertically scrolling view "RectView" (translucent grey, masked, its own viewport) with a top-anchored
+    /// child "Content" of the given height, which is returned; <paramref name="viewTran"/> is the view.
+    /// </summary>
+    public static RectTransform AddRectView(Transform parent, float contentHeight, out RectTransform viewTran)
+    {
+        AddObject("RectView", parent, out viewTran);
+        viewTran.Pivot = new Vector2(0.5f, 1f);
+        var view = viewTran.Owner;
+        view.AddComponent<Image>().Color = new Color(0.8f, 0.8f, 0.8f, 0.3f);
+        view.AddComponent<Mask>();
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        scroll.Vertical = true;
+        scroll.Viewport = viewTran;
+        AddObject("Content", viewTran, out var content);
+        content.Pivot = new Vector2(0.5f, 1f);
+        content.SizeDelta = new Vector2(0f, contentHeight);
+        content.AnchorMin = new Vector2(0f, 1f);
+        content.AnchorMax = new Vector2(1f, 1f);
+        scroll.Content = content;
+        return content;
+    }
+
+    /// <summary>An input field "InputField" with an image and a plain text child stretched over it.</summary>
+    public static InputField AddInputField(Transform parent)
+    {
+        AddObject("InputField", parent, out var rect);
+        rect.Owner.AddComponent<Image>();
+        var field = rect.Owner.AddComponent<InputField>();
+        var text = AddStretchedText(rect, string.Empty);
+        text.RichText = false;
+        field.TextComponent = text;
+        return field;
+    }
+
     private static UIText AddStretchedText(RectTransform parent, string label)
     {
         var text = AddText(parent, new Vector4(0f, 0f, 1f, 1f), new Rect(0f, 0f, 0f, 0f), 0.5f, 0.5f);

@@ -21,7 +21,7 @@ public class NextFrameCall : AgentObject<NextFrameCall>
             EngineLog.Error("NextFrameCall Please remove call to empty Action");
             return;
         }
-        var state = State;
+        if (TryState() is not { } state) return;
         lock (state.Queue)
         {
             state.Queue.Add(action);
@@ -37,7 +37,7 @@ public class NextFrameCall : AgentObject<NextFrameCall>
             EngineLog.Error("NextFrameCall Please remove call to empty Action");
             return;
         }
-        var state = State;
+        if (TryState() is not { } state) return;
         lock (state.Queue)
         {
             if (!Contains(action))
@@ -118,6 +118,14 @@ public class NextFrameCall : AgentObject<NextFrameCall>
     }
 
     private static void SaveNow() => Prefs.Save();
+
+    // Calls that arrive when no engine runs (another thread reporting after shutdown) have nowhere to go.
+    private static QueueState? TryState()
+    {
+        if (GameEngine.Current is not null) return State;
+        EngineLog.Error("NextFrameCall: no engine is running, the call is dropped");
+        return null;
+    }
 
     private static QueueState State
     {

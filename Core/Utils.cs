@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
+using Platform.Animation;
 using Platform.Engine;
 using Platform.Rendering;
 using Platform.UI;
@@ -243,6 +244,15 @@ public static class Utils
     public static void LogException(Exception e, string prefix = "") => EngineLog.Exception(new CatchedException(prefix, e));
 
     public static bool isEditor => EditorBridge.isEditor;
+
+    /// <summary>Length in seconds of the first clip of that name in the animator's graph; 0 with an error when it has none.</summary>
+    public static float GetClipLength(StateAnimator animator, string clipName)
+    {
+        foreach (var clip in animator.Clips)
+            if (clip.Name == clipName) return clip.Length;
+        EngineLog.Error("Animator [" + animator.Name + "] have no clip with name: " + clipName);
+        return 0f;
+    }
 
     public static RuntimePlatform GetTargetPlatform() => EditorBridge.GetTargetPlatform();
 

@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Runtime.InteropServices;
 using Platform.Engine;
+using GameInput = Platform.Input.Input;
 using Platform.Rendering;
 using Raylib_cs;
 using StbImageWriteSharp;
@@ -25,6 +26,8 @@ public sealed class DesktopHost
     private readonly LaunchOptions _options;
     private readonly IReadOnlyList<string> _hookAssemblies;
     private readonly WindowStateTracker _window = new();
+    private readonly DesktopInput _input = new();
+    private readonly RaylibAudioOutput _audio = new();
     private RaylibRenderer? _renderer;
     private int _frameRate;
     private byte[]? _lastFrame;
@@ -60,15 +63,18 @@ public sealed class DesktopHost
     private int RunWindow()
     {
         const string noWindow = "Hangar: could not open a window. It needs an X11 display with OpenGL; on a machine without one, run it under xvfb-run.";
-        if (DisplayProbe.WhyNoDisplay() is { } reason)
+        using (var probe = DisplayProbe.Open())
         {
-            Console.Error.WriteLine($"{noWindow} ({reason})");
-            return ExitFailure;
+            if (probe.Problem is { } reason)
+            {
+                Console.Error.WriteLine($"{noWindow} ({reason})");
+                return ExitFailure;
+            }
+            EngineLog.WriteToConsole = true;
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+            Raylib.InitWindow(DefaultWidth, DefaultHeight, WindowTitle);
         }
-        EngineLog.WriteToConsole = true;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, WindowTitle);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(noWindow);
@@ -85,6 +91,8 @@ public sealed class DesktopHost
             _renderer = new RaylibRenderer();
             engine = GameEngine.Create(BuildEngineOptions());
             RenderService.Current.Backend = _renderer;
+            // Sound starts before the first scene so its first sounds are heard.
+            _audio.Start(engine);
             engine.Start();
             TestPicture.ShowIfNothingRegistered();
             RunFrames(engine);
@@ -98,6 +106,7 @@ public sealed class DesktopHost
         }
         finally
         {
+            _audio.Stop();
             try { engine?.Shutdown(); }
             catch (Exception e) { EngineLog.Exception(e); }
             _renderer?.Dispose();
@@ -140,8 +149,13 @@ public sealed class DesktopHost
                 engine.Quit();
                 break;
             }
-            _window.Observe(engine, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
-            if (Raylib.IsWindowResized()) engine.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var focused = Raylib.IsWindowFocused();
+            var minimised = Raylib.IsWindowMinimized();
+            _window.Observe(engine, focused, minimised);
+            // Compared every frame, so a size the window manager imposed before the first frame counts too; a
+            // minimised window may report no size at all. The safe area of a desktop window is the whole window.
+            if (!minimised) engine.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _input.Poll(GameInput.Feed, engine.ScreenHeight, focused);
             ApplyFrameRate();
 
             // The engine's draw phase hands its list to the renderer inside the tick.

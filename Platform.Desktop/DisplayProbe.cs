@@ -4,32 +4,50 @@ namespace Platform.Desktop;
 
 /// <summary>
 /// Checks that an X display can be reached before the window library tries, because it crashes the process
-/// instead of failing when it cannot.
+/// instead of failing when it cannot. The probe's connection stays open until the window is up: a virtual X
+/// server resets when its last client leaves, and the window would try to connect in the middle of that reset.
 /// </summary>
-internal static partial class DisplayProbe
+internal sealed partial class DisplayProbe : IDisposable
 {
-    /// <summary>Returns null when a window can be tried, otherwise why not.</summary>
-    public static string? WhyNoDisplay()
+    private IntPtr _connection;
+
+    private DisplayProbe(IntPtr connection, string? problem)
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        _connection = connection;
+        Problem = problem;
+    }
+
+    /// <summary>Why no window can be opened, or null when one can be tried.</summary>
+    public string? Problem { get; }
+
+    public static DisplayProbe Open()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return new DisplayProbe(IntPtr.Zero, null);
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
-            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            return new DisplayProbe(IntPtr.Zero, string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
                 ? "DISPLAY is not set."
-                : "DISPLAY is not set (Wayland needs its X11 compatibility, Xwayland).";
+                : "DISPLAY is not set (Wayland needs its X11 compatibility, Xwayland).");
         }
         try
         {
-            var handle = XOpenDisplay(null);
-            if (handle == IntPtr.Zero) return $"the X display '{display}' cannot be opened.";
-            XCloseDisplay(handle);
-            return null;
+            var connection = XOpenDisplay(null);
+            return connection == IntPtr.Zero
+                ? new DisplayProbe(IntPtr.Zero, $"the X display '{display}' cannot be opened.")
+                : new DisplayProbe(connection, null);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return "the X11 client library (libX11.so.6) is not installed.";
+            return new DisplayProbe(IntPtr.Zero, "the X11 client library (libX11.so.6) is not installed.");
         }
+    }
+
+    public void Dispose()
+    {
+        if (_connection == IntPtr.Zero) return;
+        XCloseDisplay(_connection);
+        _connection = IntPtr.Zero;
     }
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]

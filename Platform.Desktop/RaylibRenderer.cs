@@ -18,7 +18,6 @@ namespace Platform.Desktop;
 public sealed class RaylibRenderer : IRenderBackend, IDisposable
 {
     // Raw GL values: rlgl takes them as plain ints.
-    private const int GlTriangles = 0x0004;
     private const int GlQuads = 0x0007;
     private const int GlZero = 0;
     private const int GlOne = 1;
@@ -151,14 +150,21 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>
+    /// Everything goes into the batch as quads: rlgl ties a texture to a run of one drawing mode and drops it when
+    /// the mode changes, so a triangle is sent as a quad whose last corner repeats its third.
+    /// </summary>
     private void DrawVertices(ReadOnlySpan<DrawVertex> vertices, DrawPrimitive primitive, uint textureId, uint maskId)
     {
-        var per = primitive == DrawPrimitive.Quads ? 4 : 3;
+        var triangles = primitive == DrawPrimitive.Triangles;
+        var per = triangles ? 3 : 4;
         var usable = vertices.Length - vertices.Length % per;
-        for (var start = 0; start < usable; start += ChunkVertices)
+        var chunk = ChunkVertices / 4 * per;
+        for (var start = 0; start < usable; start += chunk)
         {
-            var count = Math.Min(ChunkVertices, usable - start);
-            Rlgl.CheckRenderBatchLimit(count);
+            var count = Math.Min(chunk, usable - start);
+            Rlgl.CheckRenderBatchLimit(count / per * 4);
+            Rlgl.Begin(GlQuads);
             Rlgl.SetTexture(textureId);
             if (maskId != 0)
             {
@@ -166,17 +172,23 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
                 Rlgl.EnableShader(_shader.Id);
                 Rlgl.SetUniformSampler(_locMask, maskId);
             }
-            Rlgl.Begin(primitive == DrawPrimitive.Quads ? GlQuads : GlTriangles);
-            for (var i = start; i < start + count; i++)
+            for (var i = start; i < start + count; i += per)
             {
-                ref readonly var v = ref vertices[i];
-                Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-                Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+                Vertex(vertices[i]);
+                Vertex(vertices[i + 1]);
+                Vertex(vertices[i + 2]);
+                Vertex(vertices[triangles ? i + 2 : i + 3]);
             }
             Rlgl.End();
         }
         Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(in DrawVertex v)
+    {
+        Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }
 
     // ---- batch state: each change draws what is batched first ----

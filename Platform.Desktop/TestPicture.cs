@@ -1,12 +1,15 @@
 using System.Numerics;
 using Platform.Engine;
 using Platform.Rendering;
+using Platform.Rendering.Text;
+using Platform.UI;
 
 namespace Platform.Desktop;
 
 /// <summary>
 /// What the window shows while no scene of the game is registered: a few flat shapes that exercise the renderer
-/// (solid and anti-aliased textures, a sprite mask, a texture changed every frame). The window test knows where
+/// (solid and anti-aliased textures, a sprite mask, a texture changed every frame, text, and a
+/// partly filled overlay image). The window test knows where
 /// each colour lands at 1280 x 720.
 /// </summary>
 internal static class TestPicture
@@ -21,6 +24,12 @@ internal static class TestPicture
     public static readonly Color32 Purple = new(150, 60, 200);
     public static readonly Color32 BarDone = new(255, 140, 0);
     public static readonly Color32 BarToDo = new(50, 50, 60);
+    public static readonly Color32 Letters = new(255, 255, 255);
+    public static readonly Color32 Pie = new(240, 90, 150);
+    public static readonly Color32 MultiplyTint = new(128, 128, 255);
+    public static readonly Color32 AdditiveTint = new(100, 0, 0);
+    public static readonly Color32 ReplaceTint = new(250, 250, 250, 128);
+    public static readonly Color32 Dust = new(140, 100, 60);
 
     /// <summary>Pixels of the bar; one more turns orange each frame.</summary>
     public const int BarLength = 128;
@@ -58,6 +67,43 @@ internal static class TestPicture
         maskObject.Transform.LocalPosition = new Vector3(4, 0.5f, 0);
         maskObject.AddComponent<SpriteMask>().Sprite = Sprite.Create(Disc(200, Color32.White));
 
+        // Blends over the grass, and dust that shows only where its wipe mask is clear (a hole in the middle).
+        var square = Sprite.Create(white, 5f);
+        Blended(root, "Multiply", square, -5.8f, MultiplyTint, BlendMode.Multiply);
+        Blended(root, "Additive", square, -4.8f, AdditiveTint, BlendMode.Additive);
+        Blended(root, "Replace", square, -3.8f, ReplaceTint, BlendMode.Replace);
+        var dust = Blended(root, "Dust", square, -2.8f, Dust, BlendMode.Alpha);
+        dust.Material!.SetTexture(Material.MaskTextureProperty, Disc(80, Color32.White));
+
+        // Text comes from a glyph atlas that grows as letters are first drawn.
+        if (TryDefaultFont() is { } font)
+        {
+            var title = new SceneObject("Title", root.Transform);
+            title.Transform.LocalPosition = new Vector3(0, -2.6f, 0);
+            var text = title.AddComponent<TextRenderer>();
+            text.Font = font;
+            text.Text = "Hangar";
+            text.FontSize = 120;
+            text.Size = new Vector2(8f, 1.6f);
+            text.Alignment = TextAlignment.MiddleCenter;
+            text.Color = Letters;
+            text.OutlineColor = Outline;
+            text.OutlineWidth = 4f;
+            text.SortingOrder = 1;
+        }
+
+        // On the screen overlay: a round image three quarters filled, drawn as textured triangles.
+        var canvas = SceneObject.Create<RectTransform>("Overlay", root.Transform);
+        canvas.AddComponent<Canvas>();
+        var pieObject = SceneObject.Create<RectTransform>("Pie", canvas.Transform);
+        ((RectTransform)pieObject.Transform).Set(Vector2.UnitX, Vector2.UnitX, Vector2.UnitX, new Vector2(-20, 20), new Vector2(200, 200));
+        var pie = pieObject.AddComponent<Image>();
+        pie.Sprite = Sprite.Create(Disc(200, Color32.White));
+        pie.Color = Pie;
+        pie.Type = Image.ImageType.Filled;
+        pie.FillMethod = Image.Fill.Radial360;
+        pie.FillAmount = 0.75f;
+
         var bar = new Texture(BarLength, 16, BarToDo) { Name = "Bar", Filter = TextureFilter.Point };
         var barRenderer = Add(root, "Bar", Sprite.Create(bar, 50f), new Vector3(0, 3f, 0), Vector3.One, Color32.White);
         barRenderer.Owner.AddComponent<BarFiller>().Texture = bar;
@@ -71,6 +117,25 @@ internal static class TestPicture
         var r = o.AddComponent<SpriteRenderer>();
         r.Sprite = sprite;
         r.Color = tint;
+        return r;
+    }
+
+    private static Font? TryDefaultFont()
+    {
+        try { return Fonts.Default; }
+        catch (InvalidOperationException e)
+        {
+            EngineLog.Warning($"The test picture has no title: {e.Message}");
+            return null;
+        }
+    }
+
+    private static SpriteRenderer Blended(SceneObject root, string name, Sprite sprite, float x, Color32 tint, BlendMode blend)
+    {
+        var r = Add(root, name, sprite, new Vector3(x, -2.6f, 0), Vector3.One, tint);
+        // Above the grass, which they blend with.
+        r.SortingOrder = 1;
+        r.Material = new Material(name) { Blend = blend };
         return r;
     }
 

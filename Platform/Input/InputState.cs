@@ -73,7 +73,12 @@ internal sealed class InputState : IEngineService, IFrameSystem
         }
     }
 
-    public void Attach(GameEngine engine) => engine.AddSystem(FramePhase.Input, this, -1000);
+    public void Attach(GameEngine engine)
+    {
+        engine.AddSystem(FramePhase.Input, this, -1000);
+        // Presses on world colliders follow this snapshot.
+        engine.Service<ColliderPointerRouter>();
+    }
 
     internal void Enqueue(InputEvent e)
     {

@@ -69,13 +69,20 @@ public sealed class WebRequest : EngineOperation
     {
         if (IsDone) return;
         SetFailure("aborted", 0);
-        _cancel.Cancel();
+        Cancel();
     }
 
     internal void TimeOut()
     {
         SetFailure($"timed out after {TimeoutSeconds:0.###} s", 0);
-        _cancel.Cancel();
+        Cancel();
+    }
+
+    // The transfer sees the cancellation on its own thread; a failure of its callbacks is the transfer's to report.
+    private void Cancel()
+    {
+        try { _cancel.Cancel(); }
+        catch (AggregateException) { }
     }
 
     /// <summary>Main thread: hands the answer over and raises completion.</summary>
@@ -92,7 +99,6 @@ public sealed class WebRequest : EngineOperation
             status = _status;
         }
         End(failure, status, failure is null ? body : null);
-        _cancel.Dispose();
     }
 
     private void End(string? error, int status, byte[]? data)

@@ -7,4 +7,6 @@ public enum RenderSpace
     World,
     /// <summary>Screen pixels (origin bottom-left), drawn after every camera, ordered by sorting order.</summary>
     ScreenOverlay,
+    /// <summary>Drawn by the UI canvas above it, among the canvas's graphics; never on its own.</summary>
+    Canvas,
 }

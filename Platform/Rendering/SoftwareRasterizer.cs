@@ -60,6 +60,11 @@ public sealed class SoftwareRasterizer
     {
         var area = Edge(a.Position, b.Position, c.Position);
         if (MathF.Abs(area) < 1e-8f) return;
+        // Both windings draw; flipping the edges of a clockwise triangle makes "inside" positive for either.
+        var flip = area < 0f ? -1f : 1f;
+        var edgeA = new EdgeFunction(b.Position, c.Position, flip);
+        var edgeB = new EdgeFunction(c.Position, a.Position, flip);
+        var edgeC = new EdgeFunction(a.Position, b.Position, flip);
         var minX = (int)MathF.Floor(MathF.Min(a.Position.X, MathF.Min(b.Position.X, c.Position.X)));
         var maxX = (int)MathF.Ceiling(MathF.Max(a.Position.X, MathF.Max(b.Position.X, c.Position.X)));
         var minY = (int)MathF.Floor(MathF.Min(a.Position.Y, MathF.Min(b.Position.Y, c.Position.Y)));
@@ -69,7 +74,6 @@ public sealed class SoftwareRasterizer
         maxX = Math.Min(maxX, clip.XMax - 1);
         maxY = Math.Min(maxY, clip.YMax - 1);
         if (maxX < minX || maxY < minY) return;
-        var inv = 1f / area;
         var tex = item.Texture;
         var point = tex is not null && tex.Filter == TextureFilter.Point;
         Color ca = a.Color, cb = b.Color, cc = c.Color;
@@ -81,12 +85,17 @@ public sealed class SoftwareRasterizer
             for (var x = minX; x <= maxX; x++)
             {
                 var p = new Vector2(x + 0.5f, py);
-                var w0 = Edge(b.Position, c.Position, p) * inv;
-                var w1 = Edge(c.Position, a.Position, p) * inv;
-                var w2 = 1f - w0 - w1;
-                // Top-left style inclusion with a small tolerance so shared edges leave no gaps.
-                if (w0 < -1e-5f || w1 < -1e-5f || w2 < -1e-5f) continue;
+                var e0 = edgeA.At(p);
+                var e1 = edgeB.At(p);
+                var e2 = edgeC.At(p);
+                // A pixel centre on an edge belongs to one side only: the triangle that owns that edge.
+                if (!edgeA.Covers(e0) || !edgeB.Covers(e1) || !edgeC.Covers(e2)) continue;
                 if (item.MaskMode != MaskMode.None && !PassesMask(item, p)) continue;
+                var sum = e0 + e1 + e2;
+                if (!(sum > 0f)) continue;
+                var w0 = e0 / sum;
+                var w1 = e1 / sum;
+                var w2 = 1f - w0 - w1;
                 Color col = solid ? ca : new Color(
                     ca.R * w0 + cb.R * w1 + cc.R * w2,
                     ca.G * w0 + cb.G * w1 + cc.G * w2,
@@ -103,6 +112,34 @@ public sealed class SoftwareRasterizer
                 dst = PixelBlend.Blend(dst, col, item.Blend);
             }
         }
+    }
+
+    /// <summary>
+    /// One edge of a triangle: positive inside. It is worked out from the same end whichever way it is walked,
+    /// so the two triangles sharing an edge get exactly opposite values, and centres lying on it go to the
+    /// triangle that owns it (a top-left rule): one of the two, never both, never neither.
+    /// </summary>
+    private readonly struct EdgeFunction
+    {
+        private readonly Vector2 _origin;
+        private readonly Vector2 _direction;
+        private readonly float _sign;
+        private readonly bool _owned;
+
+        public EdgeFunction(Vector2 from, Vector2 to, float flip)
+        {
+            var forward = from.X < to.X || (from.X == to.X && from.Y < to.Y);
+            _origin = forward ? from : to;
+            _direction = forward ? to - from : from - to;
+            _sign = forward ? flip : -flip;
+            var dx = (to.X - from.X) * flip;
+            var dy = (to.Y - from.Y) * flip;
+            _owned = dy < 0f || (dy == 0f && dx > 0f);
+        }
+
+        public float At(Vector2 p) => _sign * (_direction.X * (p.Y - _origin.Y) - _direction.Y * (p.X - _origin.X));
+
+        public bool Covers(float value) => value > 0f || (value == 0f && _owned);
     }
 
     private static bool PassesMask(in DrawItem item, Vector2 p)

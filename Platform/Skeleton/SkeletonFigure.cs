@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Engine;
 using Platform.Rendering;
+using Platform.UI;
 
 namespace Platform.Skeleton;
 
@@ -8,8 +9,10 @@ namespace Platform.Skeleton;
 /// Shows a skeleton model on its object: plays clips on tracks, holds skin and slot state, and draws each slot's
 /// picture in slot order at the slot bone's world placement, all at the figure's sorting layer and order. The
 /// clip time of a frame is game time × <see cref="TimeScale"/> × the tracks' time scale × each entry's time scale.
+/// Placed in the UI, the figure is drawn by the canvas above it, at its place among the canvas's graphics and
+/// under their masks and group fades; one model unit is then the canvas's reference pixels per unit.
 /// </summary>
-public sealed class SkeletonFigure : Renderer
+public sealed class SkeletonFigure : Renderer, ICanvasElement
 {
     private SkeletonModel? _model;
     private SkeletonPose? _pose;
@@ -48,7 +51,20 @@ public sealed class SkeletonFigure : Renderer
     /// <summary>Plays on real time, unaffected by the game's time scale.</summary>
     public bool UnscaledTime { get; set; }
 
-    public SkeletonPlacement Placement { get; set; } = SkeletonPlacement.World;
+    public SkeletonPlacement Placement
+    {
+        get => _placement;
+        set
+        {
+            if (value == _placement) return;
+            _placement = value;
+            UISystem.Touch();
+        }
+    }
+
+    private SkeletonPlacement _placement = SkeletonPlacement.World;
+
+    public override RenderSpace Space => _placement == SkeletonPlacement.UI ? RenderSpace.Canvas : RenderSpace.World;
 
     /// <summary>The current skin's name; setting it shows the new pictures this frame.</summary>
     public string? Skin
@@ -115,8 +131,12 @@ public sealed class SkeletonFigure : Renderer
     public void CollectDrawItems(List<SlotDrawItem> items)
     {
         ArgumentNullException.ThrowIfNull(items);
+        CollectDrawItems(items, To2D(Transform.LocalToWorld));
+    }
+
+    private void CollectDrawItems(List<SlotDrawItem> items, Matrix3x2 objectWorld)
+    {
         if (_pose is null) return;
-        var objectWorld = To2D(Transform.LocalToWorld);
         var slots = _pose.Model.SlotList;
         for (var i = 0; i < slots.Count; i++)
         {
@@ -168,21 +188,41 @@ public sealed class SkeletonFigure : Renderer
 
     protected internal override void Emit(DrawBuilder draw)
     {
+        if (_placement == SkeletonPlacement.UI) return;
+        EmitSlots(draw, To2D(Transform.LocalToWorld), 1f);
+    }
+
+    bool ICanvasElement.DrawsInCanvas => _placement == SkeletonPlacement.UI && _pose is not null && !IsDestroyed && IsActiveAndEnabled;
+
+    void ICanvasElement.EmitInCanvas(DrawBuilder draw, Canvas canvas, float alpha)
+    {
+        var unit = canvas.ReferencePixelsPerUnit;
+        if (EmitSlots(draw, Matrix3x2.CreateScale(unit) * To2D(Transform.LocalToWorld), alpha) > 0) SeenFrame = draw.Frame;
+    }
+
+    private int EmitSlots(DrawBuilder draw, Matrix3x2 objectWorld, float alpha)
+    {
         _drawItems.Clear();
-        CollectDrawItems(_drawItems);
+        CollectDrawItems(_drawItems, objectWorld);
         var z = Transform.Position.Z;
+        var drawn = 0;
         foreach (var item in _drawItems)
         {
             var sprite = item.Attachment.Sprite;
             if (sprite is null) continue;
+            var color = item.Color;
+            if (alpha < 1f) color = color with { A = color.A * alpha };
             Corners(item, z, out var bl, out var br, out var tr, out var tl);
-            draw.Quad(sprite.Texture, bl, br, tr, tl, sprite.UvRect, item.Color);
+            draw.Quad(sprite.Texture, bl, br, tr, tl, sprite.UvRect, color);
+            drawn++;
         }
+        return drawn;
     }
 
     internal override void OnEngineEnable()
     {
         base.OnEngineEnable();
+        if (_placement == SkeletonPlacement.UI) UISystem.Touch();
         if (_registered) return;
         _registered = true;
         GameEngine.Require().Service<SkeletonSystem>().Add(this);
@@ -191,6 +231,7 @@ public sealed class SkeletonFigure : Renderer
     internal override void OnEngineDisable()
     {
         base.OnEngineDisable();
+        if (_placement == SkeletonPlacement.UI) UISystem.Touch();
         if (!_registered) return;
         _registered = false;
         if (GameEngine.Current is { } e && e.TryGetService<SkeletonSystem>(out var s)) s!.Remove(this);

@@ -55,6 +55,46 @@ public static partial class Tweens
         return new Tween(c);
     }
 
+    /// <summary>Changes how much of a filled image is drawn (0..1).</summary>
+    public static Tween Fill(Image target, float amount, float duration)
+    {
+        var c = ForTarget(target, duration);
+        c.Read = static k => new Vector4(((Image)k.Target!).FillAmount, 0f, 0f, 0f);
+        c.Write = static (k, v) => ((Image)k.Target!).FillAmount = v.X;
+        c.End = new Vector4(amount, 0f, 0f, 0f);
+        return new Tween(c);
+    }
+
+    /// <summary>Scrolls a scroll view sideways to a normalised position (0 shows the content's left end, 1 its right).</summary>
+    public static Tween ScrollHorizontal(ScrollRect target, float position, float duration)
+    {
+        var c = ForTarget(target, duration);
+        c.Read = static k => new Vector4(((ScrollRect)k.Target!).HorizontalNormalizedPosition, 0f, 0f, 0f);
+        c.Write = static (k, v) => ((ScrollRect)k.Target!).HorizontalNormalizedPosition = v.X;
+        c.End = new Vector4(position, 0f, 0f, 0f);
+        return new Tween(c);
+    }
+
+    /// <summary>Scrolls a scroll view up or down to a normalised position (1 shows the content's top, 0 its bottom).</summary>
+    public static Tween ScrollVertical(ScrollRect target, float position, float duration)
+    {
+        var c = ForTarget(target, duration);
+        c.Read = static k => new Vector4(((ScrollRect)k.Target!).VerticalNormalizedPosition, 0f, 0f, 0f);
+        c.Write = static (k, v) => ((ScrollRect)k.Target!).VerticalNormalizedPosition = v.X;
+        c.End = new Vector4(position, 0f, 0f, 0f);
+        return new Tween(c);
+    }
+
+    /// <summary>Types a new text over a UI text (see <see cref="Text(Func{string}, Action{string}, string, float, bool, bool)"/>).</summary>
+    public static Tween Text(UIText target, string end, float duration, bool richText = true, bool scrambleDigits = false)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var t = Text(() => target.Text, s => target.Text = s, end, duration, richText, scrambleDigits);
+        t.Core!.Target = target;
+        t.Core.TargetObject = target.Owner;
+        return t;
+    }
+
     public static Tween Fade(TextRenderer target, float alpha, float duration)
     {
         var c = ForTarget(target, duration);

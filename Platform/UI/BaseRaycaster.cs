@@ -1,4 +1,5 @@
 using Platform.Engine;
+using Platform.Rendering;
 
 namespace Platform.UI;
 
@@ -10,6 +11,9 @@ public abstract class BaseRaycaster : Behaviour
 {
     /// <summary>Adds the objects under the pointer to <paramref name="results"/>.</summary>
     public abstract void Raycast(PointerEventData eventData, List<RaycastResult> results);
+
+    /// <summary>The camera pointers reach the hit objects through; none for overlay canvases.</summary>
+    public virtual Camera? EventCamera => null;
 
     /// <summary>Orders raycasters of overlay canvases among themselves; the lowest value for everything else.</summary>
     public virtual int SortOrderPriority => int.MinValue;

@@ -21,6 +21,7 @@ public sealed class Canvas : Renderer
     // Flattened tree, rebuilt when the UI changed: graphics in drawing order with their masks and groups.
     internal readonly List<GraphicEntry> Entries = new(32);
     internal readonly List<MaskEntry> Masks = new(4);
+    internal readonly List<ElementEntry> Elements = new(2);
     private int _builtGeneration = -1;
 
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
@@ -157,6 +158,12 @@ public sealed class Canvas : Renderer
             distance = 0f;
             return EffectiveRenderMode == CanvasRenderMode.ScreenSpaceOverlay;
         }
+        if (!cam.PixelRect.Contains(screen))
+        {
+            world = default;
+            distance = 0f;
+            return false;
+        }
         var planeZ = RootCanvas.RectTransform.Position.Z;
         world = cam.ScreenToWorldOnPlane(screen, planeZ);
         distance = cam.WorldToCameraSpace(world).Z;
@@ -190,6 +197,7 @@ public sealed class Canvas : Renderer
         _builtGeneration = generation;
         Entries.Clear();
         Masks.Clear();
+        Elements.Clear();
         var alpha = 1f;
         var blocks = true;
         var mask = -1;
@@ -276,6 +284,10 @@ public sealed class Canvas : Renderer
                 g.CanvasDepth = depth;
                 Entries.Add(new GraphicEntry(g, depth++, mask, alpha, blocks, hiddenMaskGraphic));
             }
+            else if (comps[i] is ICanvasElement element && element.DrawsInCanvas)
+            {
+                Elements.Add(new ElementEntry(element, depth++, mask, alpha));
+            }
         }
         var children = obj.Transform.ChildList;
         for (var i = 0; i < children.Count; i++) Walk(children[i].Owner, alpha, blocks, mask, ref depth, false);
@@ -290,27 +302,42 @@ public sealed class Canvas : Renderer
         if (sorting != this) draw.OverrideSorting(sorting.SortingLayerValue, sorting.SortingOrder);
         var clipFor = int.MinValue;
         var clipEmpty = false;
+        var next = 0;
         for (var i = 0; i < Entries.Count; i++)
         {
             var e = Entries[i];
+            while (next < Elements.Count && Elements[next].Depth < e.Depth) EmitElement(draw, Elements[next++], ref clipFor, ref clipEmpty);
             var g = e.Graphic;
             if (e.HiddenByMask || g.IsDestroyed) continue;
             var alpha = e.Alpha * g.ExtraAlpha;
             if (alpha <= 0f) continue;
-            var mask = g.Maskable ? e.Mask : -1;
-            if (mask != clipFor)
-            {
-                clipFor = mask;
-                clipEmpty = false;
-                if (mask < 0) draw.ClearClip();
-                else if (ClipRect(draw, mask) is { } clip) draw.SetClip(clip);
-                else clipEmpty = true;
-            }
-            if (clipEmpty) continue;
+            if (!UseClip(draw, g.Maskable ? e.Mask : -1, ref clipFor, ref clipEmpty)) continue;
             var color = g.Color * g.StateTint;
             g.EmitGraphic(draw, color with { A = color.A * alpha });
         }
+        while (next < Elements.Count) EmitElement(draw, Elements[next++], ref clipFor, ref clipEmpty);
         draw.ClearClip();
+    }
+
+    private void EmitElement(DrawBuilder draw, in ElementEntry e, ref int clipFor, ref bool clipEmpty)
+    {
+        if (e.Alpha <= 0f || !e.Element.DrawsInCanvas) return;
+        if (!UseClip(draw, e.Mask, ref clipFor, ref clipEmpty)) return;
+        e.Element.EmitInCanvas(draw, this, e.Alpha);
+    }
+
+    /// <summary>Clips the following shapes by a chain of masks (none for -1); false when the masks leave nothing.</summary>
+    private bool UseClip(DrawBuilder draw, int mask, ref int clipFor, ref bool clipEmpty)
+    {
+        if (mask != clipFor)
+        {
+            clipFor = mask;
+            clipEmpty = false;
+            if (mask < 0) draw.ClearClip();
+            else if (ClipRect(draw, mask) is { } clip) draw.SetClip(clip);
+            else clipEmpty = true;
+        }
+        return !clipEmpty;
     }
 
     /// <summary>The screen rectangle left by a chain of masks, or none when nothing is left.</summary>
@@ -389,3 +416,5 @@ public sealed class Canvas : Renderer
 internal readonly record struct GraphicEntry(Graphic Graphic, int Depth, int Mask, float Alpha, bool BlocksRaycasts, bool HiddenByMask);
 
 internal readonly record struct MaskEntry(RectTransform Rect, int Parent);
+
+internal readonly record struct ElementEntry(ICanvasElement Element, int Depth, int Mask, float Alpha);

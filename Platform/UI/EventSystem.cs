@@ -16,14 +16,14 @@ public sealed class EventSystem : Behaviour
 {
     public const string DefaultObjectName = "EventSystem";
 
-    private readonly Dictionary<int, PointerEventData> _pointers = new();
+    private Dictionary<int, PointerEventData> _pointers = new();
     private readonly List<int> _finished = new();
     private readonly List<RaycastResult> _hits = new(16);
     private readonly List<Component> _handlerBuffer = new(8);
     private SceneObject? _selected;
     private bool _selecting;
     private int _enableSequence;
-    private static int _sequenceCounter;
+    private PointerEventData? _scrollData;
 
     /// <summary>Pixels the pointer must move while pressed before a drag begins.</summary>
     public int PixelDragThreshold { get; set; } = 10;
@@ -84,7 +84,7 @@ public sealed class EventSystem : Behaviour
             try { r.Raycast(eventData, results); }
             catch (Exception e) { EngineLog.Exception(e); }
         }
-        if (results.Count > 1) results.Sort(RaycastComparer.Instance);
+        if (results.Count > 1) System.Runtime.InteropServices.CollectionsMarshal.AsSpan(results).Sort(RaycastComparer.Comparison);
     }
 
     public void SetSelectedObject(SceneObject? selected)
@@ -113,9 +113,16 @@ public sealed class EventSystem : Behaviour
 
     // ---- lifecycle ----
 
+    protected internal override void OnCloned(Component source)
+    {
+        _pointers = new Dictionary<int, PointerEventData>();
+        _scrollData = null;
+        _selected = null;
+    }
+
     protected internal override void OnCreated() => UISystem.Require().EventSystems.Add(this);
 
-    protected internal override void OnEnabled() => _enableSequence = ++_sequenceCounter;
+    protected internal override void OnEnabled() => _enableSequence = UISystem.Require().NextEnableSequence();
 
     protected internal override void OnDisabled() => ReleaseAllPointers();
 
@@ -240,7 +247,10 @@ public sealed class EventSystem : Behaviour
 
     private void ProcessScroll(Vector2 position, Vector2 delta)
     {
-        var data = new PointerEventData(this) { PointerId = -1, Position = position, ScrollDelta = delta };
+        var data = _scrollData ??= new PointerEventData(this) { PointerId = -1 };
+        data.Reset();
+        data.Position = position;
+        data.ScrollDelta = delta;
         RaycastAll(data, _hits);
         data.PointerCurrentRaycast = FirstValid(_hits);
         ExecuteHierarchy(data.PointerCurrentRaycast.Object, data, Handlers.Scroll);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Engine;
+using Platform.Rendering;
 
 namespace Platform.UI;
 
@@ -19,6 +20,8 @@ public sealed class GraphicRaycaster : BaseRaycaster
             return _canvas;
         }
     }
+
+    public override Camera? EventCamera => Canvas?.EventCamera;
 
     public override int SortOrderPriority
         => Canvas is { } c && c.EffectiveRenderMode == CanvasRenderMode.ScreenSpaceOverlay ? c.EffectiveSortingOrder : int.MinValue;

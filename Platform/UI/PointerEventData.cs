@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Engine;
+using Platform.Rendering;
 
 namespace Platform.UI;
 
@@ -53,6 +54,12 @@ public sealed class PointerEventData : BaseEventData
 
     /// <summary>Unscaled time of the last click.</summary>
     public float ClickTime { get; set; }
+
+    /// <summary>The camera through which the object under the pointer was hit (none for overlay canvases).</summary>
+    public Camera? EnterEventCamera => PointerCurrentRaycast.Module?.EventCamera;
+
+    /// <summary>The camera through which the pressed object was hit (none for overlay canvases).</summary>
+    public Camera? PressEventCamera => PointerPressRaycast.Module?.EventCamera;
 
     public bool IsPointerMoving => Delta.LengthSquared() > 0f;
 

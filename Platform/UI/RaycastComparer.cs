@@ -8,6 +8,9 @@ internal sealed class RaycastComparer : IComparer<RaycastResult>
 {
     public static readonly RaycastComparer Instance = new();
 
+    // Sorting through a cached delegate allocates nothing per sort.
+    public static readonly Comparison<RaycastResult> Comparison = Instance.Compare;
+
     public int Compare(RaycastResult a, RaycastResult b)
     {
         var ma = a.Module;
@@ -28,5 +31,5 @@ internal sealed class RaycastComparer : IComparer<RaycastResult>
         return a.Index.CompareTo(b.Index);
     }
 
-    private static float? CameraDepthOf(BaseRaycaster r) => null;
+    private static float? CameraDepthOf(BaseRaycaster r) => r.EventCamera is { } c ? c.Depth : null;
 }

@@ -176,6 +176,20 @@ public class RectTransform : Transform
         return local.X >= r.XMin && local.X <= r.XMax && local.Y >= r.YMin && local.Y <= r.YMax;
     }
 
+    /// <summary>
+    /// The point of this rectangle's plane under a screen point, in world space: through the camera, or for
+    /// overlay canvases (no camera) the screen point itself.
+    /// </summary>
+    public Vector3 ScreenPointToWorld(Vector2 screen, Camera? camera)
+        => camera is null ? new Vector3(screen.X, screen.Y, Position.Z) : camera.ScreenToWorldOnPlane(screen, Position.Z);
+
+    /// <summary>The screen point in this rectangle's local space (relative to its pivot); false when the rectangle is squashed flat.</summary>
+    public bool ScreenPointToLocal(Vector2 screen, Camera? camera, out Vector2 local)
+    {
+        var world = ScreenPointToWorld(screen, camera);
+        return UIGeometry.WorldToLocalXY(this, new Vector2(world.X, world.Y), out local);
+    }
+
     // ---- keeping placement consistent ----
 
     private void Change(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 sizeDelta, Vector2 anchoredPosition)

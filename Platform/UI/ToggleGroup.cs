@@ -5,7 +5,7 @@ namespace Platform.UI;
 /// <summary>Keeps at most one of its toggles on; unless switching off is allowed, exactly one once it has started.</summary>
 public sealed class ToggleGroup : Behaviour
 {
-    private readonly List<Toggle> _toggles = new();
+    private List<Toggle> _toggles = new();
 
     public bool AllowSwitchOff { get; set; }
 
@@ -61,6 +61,9 @@ public sealed class ToggleGroup : Behaviour
         var first = GetFirstActiveToggle();
         if (first is not null) NotifyToggleOn(first, true);
     }
+
+    // A copied group starts empty: its toggles join it when they are enabled.
+    internal override void ResetEngineState() => _toggles = new List<Toggle>();
 
     protected internal override void OnStarted() => EnsureValidState();
 

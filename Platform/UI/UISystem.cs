@@ -21,6 +21,11 @@ internal sealed class UISystem : IEngineService, IFrameSystem
     /// <summary>Grows whenever the UI tree may have changed, so canvases rebuild their flattened lists.</summary>
     public int Generation { get; private set; }
 
+    private int _enableSequence;
+
+    /// <summary>Orders event systems by when they were last enabled (the last one is current).</summary>
+    public int NextEnableSequence() => ++_enableSequence;
+
     public static UISystem Require() => GameEngine.Require().Service<UISystem>();
 
     public static UISystem? Find() => GameEngine.Current is { } e && e.TryGetService<UISystem>(out var s) ? s : null;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Engine;
 using Platform.Rendering;
 using Platform.Rendering.Text;
 
@@ -11,8 +12,8 @@ namespace Platform.UI;
 /// </summary>
 public class UIText : Graphic
 {
-    private readonly TextLayout _layout = new();
-    private readonly TextLayout _measure = new();
+    private TextLayout _layout = new();
+    private TextLayout _measure = new();
     private string _text = string.Empty;
 
     public string Text
@@ -89,6 +90,13 @@ public class UIText : Graphic
         RichText = RichText,
         LineSpacing = LineSpacing,
     };
+
+    protected internal override void OnCloned(Component source)
+    {
+        // Layouts are caches of this text alone.
+        _layout = new TextLayout();
+        _measure = new TextLayout();
+    }
 
     internal override void EmitGraphic(DrawBuilder draw, Color color)
     {

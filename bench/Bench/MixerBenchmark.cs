@@ -24,13 +24,7 @@ public class MixerBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _engine = GameEngine.Create(new EngineOptions
-        {
-            Clock = new VirtualClock(),
-            RunStartupHooks = false,
-            DataDirectory = Path.Combine(Path.GetTempPath(), "hangar-bench"),
-        });
-        _engine.Start();
+        _engine = BenchEngine.Boot();
         _mixer = _engine.Service<SoundMixer>();
         _mixer.SetOutputFormat(Rate, 2);
         _mixer.AttachOutput();

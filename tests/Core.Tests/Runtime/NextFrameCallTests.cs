@@ -72,22 +72,31 @@ public class NextFrameCallTests
         var before = store.SaveCount;
         var count = 0;
         var offMain = 0;
+        var failures = new System.Collections.Concurrent.ConcurrentBag<Exception>();
         using var start = new Barrier(8);
         var threads = Enumerable.Range(0, 8).Select(_ => new Thread(() =>
         {
-            start.SignalAndWait();
-            for (var i = 0; i < 100; i++)
+            try
             {
-                NextFrameCall.Add(() =>
+                start.SignalAndWait();
+                for (var i = 0; i < 100; i++)
                 {
-                    count++;
-                    if (Environment.CurrentManagedThreadId != mainThread) offMain++;
-                });
-                NextFrameCall.SavePrefs();
+                    NextFrameCall.Add(() =>
+                    {
+                        count++;
+                        if (Environment.CurrentManagedThreadId != mainThread) offMain++;
+                    });
+                    NextFrameCall.SavePrefs();
+                }
+            }
+            catch (Exception e)
+            {
+                failures.Add(e);
             }
         })).ToList();
         threads.ForEach(t => t.Start());
         threads.ForEach(t => t.Join());
+        Assert.Empty(failures);
 
         host.RunFrames(2);
 

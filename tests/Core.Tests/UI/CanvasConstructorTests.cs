@@ -98,6 +98,26 @@ public class CanvasConstructorTests
         Assert.Equal("Close", button.Owner.GetComponentInChildren<UIText>()!.Text);
     }
 
+    [Fact]
+    public void AScrollViewScrollsVerticallyOverItsTopAnchoredContentAndAnInputFieldShowsPlainText()
+    {
+        using var host = CoreHost.Boot();
+        var window = new CanvasConstructor("Window");
+        var content = CanvasConstructor.AddRectView(window.baseTran, 1000, out var view);
+        var scroll = view.Owner.GetComponent<ScrollRect>()!;
+        Assert.Equal(("RectView", "Content"), (view.Owner.Name, content.Owner.Name));
+        Assert.Same(content, scroll.Content);
+        Assert.Same(view, scroll.Viewport);
+        Assert.False(scroll.Horizontal);
+        Assert.True(scroll.Vertical);
+        Assert.Equal((new Vector2(0, 1000), new Vector2(0, 1), new Vector2(0.5f, 1)), (content.SizeDelta, content.AnchorMin, content.Pivot));
+        Assert.NotNull(view.Owner.GetComponent<Mask>());
+
+        var field = CanvasConstructor.AddInputField(content);
+        Assert.False(field.TextComponent!.RichText);
+        Assert.Same(field.Owner.Transform, field.TextComponent.Owner.Transform.Parent);
+    }
+
     public sealed class PanelAgent : AgentObject<PanelAgent>
     {
     }

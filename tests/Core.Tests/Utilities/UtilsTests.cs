@@ -95,3 +95,19 @@ public class UtilsTests
         Assert.Equal(7, BufferManager.GetVar("level", 7));
     }
 }
+
+public class ClipLengthTests
+{
+    [Fact]
+    public void ClipLengthComesFromTheAnimatorOrIsZeroWithAnError()
+    {
+        using var host = TestKit.GameHost.Boot();
+        var graph = new Platform.Animation.StateGraph();
+        graph.AddState("Show", new Platform.Animation.KeyframeClip("Show", 0.75f));
+        var animator = new Platform.Engine.SceneObject("Panel").AddComponent<Platform.Animation.StateAnimator>();
+        animator.Graph = graph;
+        Assert.Equal(0.75f, Utils.GetClipLength(animator, "Show"));
+        Assert.Equal(0f, Utils.GetClipLength(animator, "Hide"));
+        Assert.True(host.Logged("Animator [Panel] have no clip with name: Hide", Platform.Engine.LogLevel.Error));
+    }
+}

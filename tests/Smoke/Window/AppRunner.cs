@@ -3,19 +3,20 @@ using System.Text;
 
 namespace Smoke.Window;
 
-/// <summary>Starts the built game executable, under a virtual X server when this machine has no display.</summary>
+/// <summary>Starts the built game executable, under a private virtual X server when this machine has no display.</summary>
 internal static class AppRunner
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
 
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
+    /// <summary>The virtual X server (of the xvfb package, which also brings xvfb-run).</summary>
+    public static string? Xvfb { get; } = FindOnPath("Xvfb");
 
     /// <summary>Why a window cannot be had here, or null when it can.</summary>
-    public static string? WhyNoWindow => HasDisplay || XvfbRun is not null
+    public static string? WhyNoWindow => HasDisplay || Xvfb is not null
         ? null
-        : "No display (DISPLAY is unset) and no xvfb-run on PATH: install the xvfb package to run the window tests.";
+        : "No display (DISPLAY is unset) and no Xvfb/xvfb-run on PATH: install the xvfb package to run the window tests.";
 
     /// <summary>The folder the App project was built into, next to this test's own build.</summary>
     public static string AppFolder
@@ -49,21 +50,15 @@ internal static class AppRunner
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        if (!useDisplay) info.Environment.Remove("DISPLAY");
-        if (useDisplay && !HasDisplay)
-        {
-            info.FileName = XvfbRun ?? throw new InvalidOperationException(WhyNoWindow);
-            info.ArgumentList.Add("-a");
-            info.ArgumentList.Add("-s");
-            info.ArgumentList.Add("-screen 0 1600x900x24");
-            info.ArgumentList.Add(DotnetHost());
-        }
-        else
-        {
-            info.FileName = DotnetHost();
-        }
+        info.FileName = DotnetHost();
         info.ArgumentList.Add(dll);
         foreach (var a in args) info.ArgumentList.Add(a);
+
+        if (!useDisplay) info.Environment.Remove("DISPLAY");
+        using var display = useDisplay && !HasDisplay
+            ? VirtualDisplay.Start(Xvfb ?? throw new InvalidOperationException(WhyNoWindow))
+            : null;
+        if (display is not null) info.Environment["DISPLAY"] = display.Name;
 
         var stdout = new StringBuilder();
         var stderr = new StringBuilder();

@@ -35,7 +35,7 @@ public sealed class AppWindowTests : IDisposable
                 (20, 20, TestPicture.Sky, "sky, top left"),
                 (1260, 20, TestPicture.Sky, "sky, top right"),
                 (20, 700, TestPicture.Grass, "grass, bottom left"),
-                (640, 620, TestPicture.Grass, "grass, bottom middle"),
+                (1200, 620, TestPicture.Grass, "grass, bottom right"),
                 (240, 310, TestPicture.Red, "red box"),
                 (143, 310, TestPicture.Outline, "outline of the red box"),
                 (640, 310, TestPicture.Sun, "sun"),
@@ -44,9 +44,25 @@ public sealed class AppWindowTests : IDisposable
                 (520, 60, TestPicture.BarDone, "bar, first frame's column"),
                 (745, 60, TestPicture.BarDone, "bar, column of the 119th frame"),
                 (764, 60, TestPicture.BarToDo, "bar, columns of frames not run"),
+                (1110, 600, TestPicture.Pie, "overlay pie, left of its centre"),
+                (1160, 550, TestPicture.Pie, "overlay pie, above its centre"),
+                (1200, 640, TestPicture.Grass, "overlay pie, the quarter not filled"),
+                (1068, 508, TestPicture.Sky, "overlay pie, corner outside the round picture"),
+                (60, 620, Times(TestPicture.Grass, TestPicture.MultiplyTint), "multiplied square"),
+                (160, 620, Plus(TestPicture.Grass, TestPicture.AdditiveTint), "added square"),
+                (260, 620, TestPicture.ReplaceTint, "replacing square"),
+                (325, 585, TestPicture.Dust, "dust, corner"),
+                (360, 620, TestPicture.Grass, "dust, wiped in the middle"),
             };
             foreach (var (x, y, colour, what) in expected)
                 image.AssertColour(x, y, colour, what);
+
+            // The title on the grass: a fair share of its box is letters, with outlines around them.
+            var titleBox = new RectInt(400, 560, 480, 140);
+            var letters = image.CountNear(titleBox, TestPicture.Letters);
+            var outline = image.CountNear(titleBox, TestPicture.Outline, tolerance: 40);
+            Assert.True(letters > 4000, $"The title's letters are missing: {letters} white pixels.");
+            Assert.True(outline > 2000, $"The title's outline is missing: {outline} dark pixels.");
         }
         else
         {
@@ -54,6 +70,10 @@ public sealed class AppWindowTests : IDisposable
             Assert.True(image.DistinctColours(step: 16) >= 3, "The screenshot is (nearly) a single colour.");
         }
     }
+
+    private static Color32 Times(Color32 a, Color32 b) => new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255));
+
+    private static Color32 Plus(Color32 a, Color32 b) => new((byte)Math.Min(255, a.R + b.R), (byte)Math.Min(255, a.G + b.G), (byte)Math.Min(255, a.B + b.B));
 
     [WindowTheory]
     [InlineData("linux")]

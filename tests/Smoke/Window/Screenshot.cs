@@ -40,6 +40,21 @@ internal sealed class Screenshot
             throw new XunitException($"At ({x}, {y}) the {what} should be {expected} but is {c}.");
     }
 
+    /// <summary>Pixels inside a box (top-left origin) within the tolerance of a colour.</summary>
+    public int CountNear(RectInt box, Color32 colour, int tolerance = 12)
+    {
+        var count = 0;
+        for (var y = Math.Max(0, box.Y); y < Math.Min(Height, box.YMax); y++)
+        {
+            for (var x = Math.Max(0, box.X); x < Math.Min(Width, box.XMax); x++)
+            {
+                var c = At(x, y);
+                if (Math.Abs(c.R - colour.R) <= tolerance && Math.Abs(c.G - colour.G) <= tolerance && Math.Abs(c.B - colour.B) <= tolerance) count++;
+            }
+        }
+        return count;
+    }
+
     /// <summary>Distinct colours on a grid of every <paramref name="step"/>-th pixel.</summary>
     public int DistinctColours(int step)
     {
