@@ -29,6 +29,12 @@ public sealed class AppWindowTests : IDisposable
 
         if (result.Errors.Contains(TestPicture.Notice, StringComparison.Ordinal))
         {
+            // With no scenes at all the framework cannot open its first scene either: it says so on a panel
+            // over a dark veil, and the picture stays visible, dimmed, around it.
+            var veiled = result.Errors.Contains(MissingFirstScene, StringComparison.Ordinal);
+            Color32 Seen(Color32 c) => veiled ? UnderVeil(c) : c;
+            bool UnderPanel(int x, int y) => veiled && PanelBox.Contains(x, y);
+
             // The built-in picture: one world unit is 100 pixels, (0, 0) at the centre, y down in the image.
             var expected = new (int X, int Y, Color32 Colour, string What)[]
             {
@@ -55,20 +61,43 @@ public sealed class AppWindowTests : IDisposable
                 (360, 620, TestPicture.Grass, "dust, wiped in the middle"),
             };
             foreach (var (x, y, colour, what) in expected)
-                image.AssertColour(x, y, colour, what);
+            {
+                if (!UnderPanel(x, y)) image.AssertColour(x, y, Seen(colour), what);
+            }
 
             // The title on the grass: a fair share of its box is letters, with outlines around them.
-            var titleBox = new RectInt(400, 560, 480, 140);
-            var letters = image.CountNear(titleBox, TestPicture.Letters);
-            var outline = image.CountNear(titleBox, TestPicture.Outline, tolerance: 40);
-            Assert.True(letters > 4000, $"The title's letters are missing: {letters} white pixels.");
-            Assert.True(outline > 2000, $"The title's outline is missing: {outline} dark pixels.");
+            // Under the panel only its lower part shows.
+            var titleBox = veiled ? new RectInt(400, PanelBox.YMax, 480, 700 - PanelBox.YMax) : new RectInt(400, 560, 480, 140);
+            var share = titleBox.Height / 140f;
+            var letters = image.CountNear(titleBox, Seen(TestPicture.Letters));
+            var outline = image.CountNear(titleBox, Seen(TestPicture.Outline), tolerance: 40);
+            Assert.True(letters > 4000 * share, $"The title's letters are missing: {letters} white pixels.");
+            Assert.True(outline > 2000 * share, $"The title's outline is missing: {outline} dark pixels.");
+
+            if (veiled)
+            {
+                // The panel itself is a light card, not veiled.
+                var card = image.At(640, 450);
+                Assert.True(card.R > 200 && card.G > 200, $"The error panel is missing: its middle is {card}.");
+            }
         }
         else
         {
             // The game's own first scene: it must at least not be blank.
             Assert.True(image.DistinctColours(step: 16) >= 3, "The screenshot is (nearly) a single colour.");
         }
+    }
+
+    private const string MissingFirstScene = "First scene MainMenu are not found.";
+
+    // Where the framework's error panel lies in a 1280×720 window, with a margin for its outline and shadow.
+    private static readonly RectInt PanelBox = new(244, 96, 792, 524);
+
+    // The framework's veil behind a modal panel: a warm dark colour at 62 % cover.
+    private static Color32 UnderVeil(Color32 c)
+    {
+        static byte Mix(byte under, byte veil) => (byte)Math.Round(under * 0.38 + veil * 0.62);
+        return new Color32(Mix(c.R, 43), Mix(c.G, 28), Mix(c.B, 23));
     }
 
     private static Color32 Times(Color32 a, Color32 b) => new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255));
