@@ -59,11 +59,12 @@ public class Alignment : Behaviour
         vAlign = vAlignment.centerRelative;
     }
 
-    public static Vector3 CalculatePosition(Vector3 current, Camera camera, hAlignment horizontal, vAlignment vertical, float xOffset, float yOffset)
+    public static Vector3 CalculatePosition(Vector3 current, Camera camera, hAlignment horizontal, vAlignment vertical, float xOffset, float yOffset) =>
+        Place(current, camera.Transform.Position, GetScreen.MinWorld(camera), GetScreen.MaxWorld(camera), horizontal, vertical, xOffset, yOffset);
+
+    /// <summary>Places a point against the box <paramref name="min"/>..<paramref name="max"/> around <paramref name="c"/>.</summary>
+    internal static Vector3 Place(Vector3 current, Vector3 c, Vector3 min, Vector3 max, hAlignment horizontal, vAlignment vertical, float xOffset, float yOffset)
     {
-        var c = camera.Transform.Position;
-        var min = GetScreen.MinWorld(camera);
-        var max = GetScreen.MaxWorld(camera);
         var x = horizontal switch
         {
             hAlignment.left => min.X + xOffset,

@@ -44,58 +44,19 @@ public class SafeAreaAlignment : Behaviour
 
     public static Vector3 CalculatePosition(Vector3 current, Camera camera, hAlignment horizontal, vAlignment vertical, float xOffset, float yOffset, bool relativeSafeArea)
     {
-        Vector3 c, min, max;
-        if (relativeSafeArea)
-        {
-            c = SafeAreaContainer.CenterSafeAreaWorld;
-            min = SafeAreaContainer.MinSafeAreaWorld;
-            max = SafeAreaContainer.MaxSafeAreaWorld;
-        }
-        else
-        {
-            c = camera.Transform.Position;
-            min = GetScreen.MinWorld(camera);
-            max = GetScreen.MaxWorld(camera);
-        }
-        var x = horizontal switch
-        {
-            hAlignment.right => max.X + xOffset,
-            hAlignment.center => c.X + xOffset,
-            hAlignment.left => min.X + xOffset,
-            _ => current.X,
-        };
-        var y = vertical switch
-        {
-            vAlignment.top => max.Y + yOffset,
-            vAlignment.center => c.Y + yOffset,
-            vAlignment.bottom => min.Y + yOffset,
-            _ => current.Y,
-        };
-        return new Vector3(x, y, current.Z);
+        if (!relativeSafeArea) return Alignment.CalculatePosition(current, camera, Same(horizontal), Same(vertical), xOffset, yOffset);
+        return Alignment.Place(current, SafeAreaContainer.CenterSafeAreaWorld, SafeAreaContainer.MinSafeAreaWorld, SafeAreaContainer.MaxSafeAreaWorld,
+            Same(horizontal), Same(vertical), xOffset, yOffset);
     }
 
     /// <summary>Offsets measured against the camera's whole view.</summary>
-    public static Vector2 CalculateOffsetForPosition(Vector3 position, Camera camera, hAlignment horizontal, vAlignment vertical)
-    {
-        var c = camera.Transform.Position;
-        var min = GetScreen.MinWorld(camera);
-        var max = GetScreen.MaxWorld(camera);
-        var x = horizontal switch
-        {
-            hAlignment.right => position.X - max.X,
-            hAlignment.center => position.X - c.X,
-            hAlignment.left => position.X - min.X,
-            _ => 0f,
-        };
-        var y = vertical switch
-        {
-            vAlignment.top => position.Y - max.Y,
-            vAlignment.center => position.Y - c.Y,
-            vAlignment.bottom => position.Y - min.Y,
-            _ => 0f,
-        };
-        return new Vector2(x, y);
-    }
+    public static Vector2 CalculateOffsetForPosition(Vector3 position, Camera camera, hAlignment horizontal, vAlignment vertical) =>
+        Alignment.CalculateOffsetForPosition(position, camera, Same(horizontal), Same(vertical));
+
+    // The edge values are those of the view alignment, which only adds its centre-relative mode.
+    private static Alignment.hAlignment Same(hAlignment a) => (Alignment.hAlignment)(int)a;
+
+    private static Alignment.vAlignment Same(vAlignment a) => (Alignment.vAlignment)(int)a;
 
     protected override void OnCreated()
     {
