@@ -71,6 +71,32 @@ public class ScreenHelperTests
     }
 
     [Theory]
+    // Safe area 100..1900 × 100..1000 of a 2000×1000 screen; the camera of size 5 sees x -10..10, y -5..5.
+    [InlineData(true, SafeAreaAlignment.hAlignment.left, SafeAreaAlignment.vAlignment.bottom, -9f + 0.5f, -4f)]
+    [InlineData(true, SafeAreaAlignment.hAlignment.right, SafeAreaAlignment.vAlignment.top, 9f + 0.5f, 5f)]
+    [InlineData(false, SafeAreaAlignment.hAlignment.left, SafeAreaAlignment.vAlignment.bottom, -10f + 0.5f, -5f)]
+    [InlineData(true, SafeAreaAlignment.hAlignment.none, SafeAreaAlignment.vAlignment.none, 3f, 1f)]
+    public void SafeAreaAlignedObjectsSitOnTheEdgesOfTheSafeArea(bool safeArea, SafeAreaAlignment.hAlignment h, SafeAreaAlignment.vAlignment v, float x, float y)
+    {
+        using var host = CoreHost.Boot(configure: o => (o.ScreenWidth, o.ScreenHeight) = (2000, 1000));
+        Platform.UI.Screen.SetSafeArea(new Rect(100, 100, 1800, 900));
+        try
+        {
+            MainCamera();
+            var obj = new SceneObject("Button", null, false);
+            obj.Transform.Position = new Vector3(3f, 1f, 2f);
+            var align = obj.AddComponent<SafeAreaAlignment>();
+            (align.relativeSafeArea, align.hAlign, align.vAlign, align.xOffset) = (safeArea, h, v, 0.5f);
+            obj.SetActive(true);
+            Assert.Equal(new Vector3(x, y, 2f), obj.Transform.Position);
+        }
+        finally
+        {
+            Platform.UI.Screen.SetSafeArea(null);
+        }
+    }
+
+    [Theory]
     [InlineData(false, false, 0.05f, 0.1f, 0.95f, 1f)]
     [InlineData(true, false, 0f, 0.1f, 1f, 1f)]
     [InlineData(true, true, 0f, 0f, 1f, 1f)]
