@@ -66,5 +66,11 @@ public class StartUpTests
         host.RunFor(1);
         Assert.False(TransitionRig.CoverShown);
         Assert.Equal("InitScene", SceneSystem.ActiveScene!.Name);
+
+        // A parent taps the big tick: the panel goes and the game stays up.
+        var corners = ((Platform.UI.RectTransform)WarningPanel.agent.accept_button!.Transform).GetWorldCorners();
+        host.Tap(new System.Numerics.Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f));
+        host.RunFor(1);
+        Assert.False(WarningPanel.IsShown);
     }
 }
