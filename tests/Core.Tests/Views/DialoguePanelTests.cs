@@ -182,6 +182,10 @@ public class DialoguePanelTests
         host.PressKey(KeyCode.Escape);
         Assert.True(panel.disposed);
         host.PressKey(KeyCode.Escape);
+        Assert.Same(panel, quit.panel);
+        Assert.False(WarningPanel.IsShown);
+        host.RunFor(0.6);
+        host.PressKey(KeyCode.Escape);
         Assert.NotSame(panel, quit.panel);
         quit.panel!.accept_button!.OnClick.Invoke();
         host.Step();
