@@ -282,9 +282,9 @@ public partial class SceneLoaderBase
     /// <summary>
     /// The loadables stage: each listed loadable in list order, nested enumerations advanced in the same frame.
     /// A loadable whose work ends before it is done is handled again in the next step (that is how a loadable
-    /// retries). A failing nested step is logged and dropped, and the step that yielded it goes on. A loadable
-    /// that gives no work or whose own enumeration throws can never finish here, so it is cancelled, removed
-    /// and logged, and the transition goes on.
+    /// retries), up to <see cref="maxAttempts"/> times in one stage. A failing nested step is logged and dropped,
+    /// and the step that yielded it goes on. A loadable that gives no work, whose own enumeration throws, or that
+    /// is still not done after its last attempt is cancelled, removed and logged, so the transition goes on.
     /// </summary>
     public sealed class LoadResources : IEnumerator
     {
@@ -293,6 +293,11 @@ public partial class SceneLoaderBase
         public string? progress_text;
         public bool continueLoad = true;
         public float done_percent;
+
+        /// <summary>How often one stage runs a loadable's work before giving up on it; a retry needs a second run.</summary>
+        public const int maxAttempts = 3;
+
+        private readonly Dictionary<ILoadable, int> _attempts = new();
 
         public LoadResources()
         {
@@ -412,6 +417,12 @@ public partial class SceneLoaderBase
                 }
                 yield return value;
                 stage.HandleMessage(loadable.GetProgressBytesString());
+            }
+            if (!loadable.isDone)
+            {
+                var attempts = stage._attempts.GetValueOrDefault(loadable) + 1;
+                stage._attempts[loadable] = attempts;
+                if (attempts >= maxAttempts) Drop(loadable, $"its work ended {attempts} times before it was done");
             }
             yield return WaitEndOfFrame.Instance;
         }

@@ -10,6 +10,7 @@ public class LoadablesStageTests
     [Theory]
     [InlineData("throws")]
     [InlineData("no work")]
+    [InlineData("never done")]
     public void ABrokenLoadableIsCancelledRemovedAndLoggedAndTheStageGoesOn(string fault)
     {
         using var host = CoreHost.Boot();
@@ -17,7 +18,8 @@ public class LoadablesStageTests
         var broken = new TestLoadable("broken", fault switch
         {
             "throws" => TestLoadable.Throws,
-            _ => _ => null,
+            "no work" => _ => null,
+            _ => TestLoadable.EndsUndone,
         });
         var good = new TestLoadable("good", l => TestLoadable.FramesThenDone(l, 3));
         SceneLoaderBase.AddLoadable(broken);
