@@ -21,6 +21,9 @@ public class PausePanel : DialoguePanel
     /// <summary>The screen sleep time-out found before the panel first changed it.</summary>
     public int defaultSleepTimeout = notCaptured;
 
+    // The back key registration this panel holds, so that it lets go of exactly what it took.
+    private bool escRegistered;
+
     public void IgnoreApplicationPause(bool value) => ignore_application_pause = value;
 
     protected override void OnEnabled()
@@ -28,15 +31,22 @@ public class PausePanel : DialoguePanel
         base.OnEnabled();
         ShowPannel(PauseManager.IsPaused(), false);
         PauseManager.OnPause += OnPauseChanged;
-        if (show_on_esc) KeyListener.AddKey(KeyCode.Escape, OnKey);
+        if (!show_on_esc) return;
+        escRegistered = true;
+        KeyListener.AddKey(KeyCode.Escape, OnKey);
     }
+
+    // The base hides every dialogue when it starts; this one keeps following the pause, so a panel that
+    // comes up while the game is already paused stays on screen.
+    protected override void OnStarted() => ShowPannel(PauseManager.IsPaused(), false);
 
     protected override void OnDisabled()
     {
         base.OnDisabled();
         PauseManager.OnPause -= OnPauseChanged;
         if (PauseManager.IsPaused()) PauseManager.SetPause(false);
-        if (!show_on_esc) return;
+        if (!escRegistered) return;
+        escRegistered = false;
         KeyListener.OnKeyPressed -= OnKey;
         KeyListener.RemoveKey(KeyCode.Escape);
     }

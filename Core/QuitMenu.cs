@@ -15,7 +15,7 @@ public class QuitMenu : Behaviour
 
     public void ShowQuitDialogue()
     {
-        if (IsOpen())
+        if (Exists())
         {
             panel!.HideMessage();
             return;
@@ -33,7 +33,8 @@ public class QuitMenu : Behaviour
 
     public void HideDialogue()
     {
-        if (IsOpen()) panel!.HideMessage();
+        if (!Exists()) return;
+        panel!.HideMessage();
         panel = null;
     }
 
@@ -45,6 +46,7 @@ public class QuitMenu : Behaviour
         KeyListener.RemoveKey(KeyCode.Escape);
     }
 
-    // A panel that has begun to hide, or is gone, counts as closed.
-    private bool IsOpen() => panel is { disposed: false } p && p.Alive();
+    // The question counts as open until its panel is destroyed, also while it is hiding, so a back press
+    // during the hide does not stack a second question.
+    private bool Exists() => panel.Alive();
 }

@@ -281,8 +281,10 @@ public partial class SceneLoaderBase
 
     /// <summary>
     /// The loadables stage: each listed loadable in list order, nested enumerations advanced in the same frame.
-    /// A loadable that throws, gives no work or ends its work without being done is cancelled, removed and
-    /// logged, so the transition always goes on.
+    /// A loadable whose work ends before it is done is handled again in the next step (that is how a loadable
+    /// retries). A failing nested step is logged and dropped, and the step that yielded it goes on. A loadable
+    /// that gives no work or whose own enumeration throws can never finish here, so it is cancelled, removed
+    /// and logged, and the transition goes on.
     /// </summary>
     public sealed class LoadResources : IEnumerator
     {
@@ -391,6 +393,8 @@ public partial class SceneLoaderBase
                 catch (Exception e)
                 {
                     QELDebug.SceneLoader.Exception("Loadable", e);
+                    stack.Pop();
+                    if (stack.Count > 0) continue;
                     Drop(loadable, "its work failed");
                     yield break;
                 }
@@ -409,7 +413,6 @@ public partial class SceneLoaderBase
                 yield return value;
                 stage.HandleMessage(loadable.GetProgressBytesString());
             }
-            if (!loadable.isDone) Drop(loadable, "its work ended before it was done");
             yield return WaitEndOfFrame.Instance;
         }
 

@@ -46,7 +46,12 @@ public class SimulationTransitionHandler : TransitionHandler
         }
         _advert.Begin();
         try { show_ads(); }
-        catch (Exception e) { QELDebug.SceneLoader.Exception("Show ads", e); }
+        catch (Exception e)
+        {
+            QELDebug.SceneLoader.Exception("Show ads", e);
+            // No advert came up, so nothing will report it closed: go on now rather than after the time-out.
+            if (!AdsInterop.isFullscreenAdVisible) _advert.OnVisibilityChanged(false);
+        }
     }
 
     public void ContinueLoadAfterAdsOfferDone(bool adsVisible) => _advert.OnVisibilityChanged(adsVisible);

@@ -269,7 +269,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
 
     private void SetNormalizedPosition(float value, int axis)
     {
-        if (Content is null || float.IsNaN(value)) return;
+        if (Content is null || !float.IsFinite(value)) return;
         UpdateBounds();
         var contentSize = axis == 0 ? _contentBounds.Size.X : _contentBounds.Size.Y;
         var viewSize = axis == 0 ? _viewBounds.Size.X : _viewBounds.Size.Y;

@@ -10,11 +10,15 @@ namespace Platform.UI;
 /// half an item, of room at each end. When the finger lets go, the list picks the item nearest to where the
 /// content would glide to a stop (so a flick carries it on) and slides there; a new drag takes over at once.
 /// The selected item changes when the list picks another item to rest on, never mid-drag; the change event
-/// hands over the newly selected item. Snapping runs on real time, like the scroll view.
+/// hands over the newly selected item. Items may come and go: the selection stays with its item (its index
+/// follows it), and when the selected item itself leaves, the one now at its place (or the last) takes over
+/// and is handed over; either way the list slides to rest again. Snapping runs on real time, like the scroll view.
 /// </summary>
 public sealed class SnappingScrollList : Behaviour
 {
     private int _selected;
+    private RectTransform? _selectedItem;
+    private int _knownCount = -1;
     private bool _snapping;
     private bool _wasDragging;
     private bool _settle = true;
@@ -50,7 +54,7 @@ public sealed class SnappingScrollList : Behaviour
             var n = 0;
             var children = content.ChildList;
             for (var i = 0; i < children.Count; i++)
-                if (children[i].Owner.ActiveSelf) n++;
+                if (IsItem(children[i])) n++;
             return n;
         }
     }
@@ -62,16 +66,34 @@ public sealed class SnappingScrollList : Behaviour
         var children = content.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
-            if (!children[i].Owner.ActiveSelf) continue;
-            if (index-- == 0) return children[i] as RectTransform;
+            if (!IsItem(children[i])) continue;
+            if (index-- == 0) return (RectTransform)children[i];
         }
         return null;
     }
 
+    /// <summary>Position of an item in the list; -1 when it is not one of its items.</summary>
+    private int IndexOf(RectTransform item)
+    {
+        if (ScrollView?.Content is not { IsDestroyed: false } content) return -1;
+        var children = content.ChildList;
+        var index = 0;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (!IsItem(children[i])) continue;
+            if (ReferenceEquals(children[i], item)) return index;
+            index++;
+        }
+        return -1;
+    }
+
+    // A destroyed child stays under the content until the end of the frame; it is gone from the list at once.
+    private static bool IsItem(Transform child) => child is RectTransform && child.Owner is { ActiveSelf: true, IsDestroyed: false };
+
     /// <summary>Selects the item at <paramref name="index"/> and slides the list onto it. Indices outside the list are clamped, with a warning.</summary>
     public void ScrollToIndex(int index)
     {
-        var count = ItemCount;
+        var count = FollowItems();
         if (count == 0)
         {
             EngineLog.Warning($"Snapping list '{Name}' has no items to scroll to.");
@@ -90,9 +112,8 @@ public sealed class SnappingScrollList : Behaviour
     protected internal override void OnLateUpdate()
     {
         if (ScrollView is not { IsActiveAndEnabled: true, Content: { IsDestroyed: false } } scroll) return;
-        var count = ItemCount;
+        var count = FollowItems();
         if (count == 0) return;
-        if (_selected >= count) Select(count - 1);
         if (scroll.IsDragging)
         {
             _snapping = false;
@@ -179,9 +200,43 @@ public sealed class SnappingScrollList : Behaviour
 
     private void Select(int index)
     {
-        if (index == _selected) return;
+        var item = ItemAt(index);
         _selected = index;
-        if (ItemAt(index) is { } item) OnSelectionChanged.Invoke(item);
+        if (ReferenceEquals(item, _selectedItem)) return;
+        _selectedItem = item;
+        if (item is not null) OnSelectionChanged.Invoke(item);
+    }
+
+    /// <summary>Keeps the selection on its item while items come and go; returns the item count.</summary>
+    private int FollowItems()
+    {
+        var count = ItemCount;
+        if (count == 0)
+        {
+            _selected = 0;
+            _selectedItem = null;
+            _knownCount = 0;
+            return 0;
+        }
+        if (_selectedItem is null)
+        {
+            // Items have appeared: the first selection is taken, not changed.
+            _selected = Math.Min(_selected, count - 1);
+            _selectedItem = ItemAt(_selected);
+        }
+        else if (!ReferenceEquals(ItemAt(_selected), _selectedItem))
+        {
+            var moved = IndexOf(_selectedItem);
+            if (moved >= 0) _selected = moved;
+            else Select(Math.Min(_selected, count - 1));
+        }
+        if (count != _knownCount)
+        {
+            // The items' resting places have moved with the count.
+            if (_knownCount >= 0) _snapping = true;
+            _knownCount = count;
+        }
+        return count;
     }
 
     internal override void OnEngineEnable() => _settle = true;

@@ -133,4 +133,27 @@ public class NetworkWaitTests
         host.RunFor(2);
         Assert.True(plugObject.ActiveSelf);
     }
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, true, true)]
+    [InlineData(true, false, false)]
+    public void ThePlugForContentBundlesOnlyWorksOnlyWhileBundlesAreEnabledAndAPressOfflineSelectsIt(bool forBundlesOnly, bool bundlesEnabled, bool works)
+    {
+        _network = NetworkReachability.NotReachable;
+        using var host = CoreHost.Boot(s => s.asset_bundle_storage_enabled = bundlesEnabled, o => o.Reachability = () => _network);
+        CanvasConstructor.CreateEventSystemIfNotExist();
+        var holder = new SceneObject("Plug holder", null, false);
+        var plugObject = new SceneObject("Plug");
+        plugObject.SetActive(false);
+        var plug = holder.AddComponent<QEL.Utility.NoInternetPlug>();
+        plug.plug = plugObject;
+        plug.forAssetBundlesOnly = forBundlesOnly;
+        holder.SetActive(true);
+        host.Step();
+
+        Assert.Equal(works, plugObject.ActiveSelf);
+        Assert.Equal(works, plug.action is not null);
+        plug.OnPointerDown(null!);
+        Assert.Equal(works, ReferenceEquals(Platform.UI.EventSystem.Current!.SelectedObject, holder));
+    }
 }

@@ -107,6 +107,42 @@ public class WarningPanelTests
         Assert.Equal(1, accepted);
     }
 
+    [Fact]
+    public void AnImageThatIsNotOpaqueBlinksBetweenItsOwnAlphaAndOpaque()
+    {
+        using var host = CoreHost.Boot();
+        var panel = WarningPanel.Show(false, false);
+        panel.image!.Color = new Platform.Rendering.Color(1f, 0.5f, 0.25f, 0.5f);
+        panel.SetImage(null, true);
+        var alphas = new List<float>();
+        for (var i = 0; i < 150; i++)
+        {
+            host.Step();
+            alphas.Add(panel.image.Color.A);
+        }
+        Assert.Equal(0.5f, alphas.Min(), 2);
+        Assert.Equal(1f, alphas.Max(), 2);
+        Assert.Equal((1f, 0.5f, 0.25f), (panel.image.Color.R, panel.image.Color.G, panel.image.Color.B));
+    }
+
+    [Fact]
+    public void AnEndlessPanelHiddenAsAnOrderedViewSpinsAgainWhenItComesBack()
+    {
+        using var host = CoreHost.Boot();
+        var panel = WarningPanel.Show("wait", false, true).SetEndlessProgress(true);
+        QEL.ADS.Core.AdsInterop.isFullscreenAdVisible = true;
+        host.RunFor(0.5);
+        QEL.ADS.Core.AdsInterop.isFullscreenAdVisible = false;
+        var fills = new List<float>();
+        for (var i = 0; i < 130; i++)
+        {
+            host.Step();
+            fills.Add(panel.process_indicator!.FillAmount);
+        }
+        Assert.True(fills.Min() < 0.05f && fills.Max() > 0.95f);
+        Assert.Equal("Show", panel.animator!.CurrentStateName);
+    }
+
     [Theory]
     [InlineData("English", "Please wait")]
     [InlineData("Russian", "Пожалуйста, подождите")]

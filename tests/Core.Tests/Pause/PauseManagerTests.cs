@@ -68,7 +68,10 @@ public class PauseManagerTests
         var events = new List<bool>();
         using var host = Boot(events);
         PauseManager.SetPause(true);
+        host.ClearLog();
         PauseManager.SetPause(true);
+        Assert.Empty(host.Log);
+        Assert.Equal(new[] { true }, events);
         PauseManager.TogglePause();
         PauseManager.TogglePause();
         Assert.Equal(new[] { true, false, true }, events);
@@ -113,6 +116,23 @@ public class PauseManagerTests
         host.RunFor(1);
         Assert.Equal(1f, a);
         Assert.InRange(b, 0.01f, 0.99f);
+    }
+
+    [Fact]
+    public void WithStaticStartUpOffTheApplicationsPauseStopsNothing()
+    {
+        using var host = CoreHost.Boot(s => s.static_awake_initialization = false);
+        var events = new List<bool>();
+        Assert.Throws<AwakeStatic.SkipAwakeStatic>(PauseManager.StaticAwake);
+        Assert.Throws<AwakeStatic.SkipAwakeStatic>(TweenInit.InitDefault);
+        PauseManager.OnPause += events.Add;
+        var a = 0f;
+        var running = Tweens.Float(() => a, v => a = v, 1f, 1f);
+        host.Engine.Pause(true);
+        Assert.Equal((false, 1f, false), State());
+        Assert.Empty(events);
+        host.RunFor(0.25);
+        Assert.True(running.IsPlaying);
     }
 
     [Fact]

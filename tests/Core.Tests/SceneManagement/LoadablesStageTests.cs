@@ -1,3 +1,4 @@
+using System.Collections;
 using Platform.Engine;
 using QEL;
 using QEL.SceneManagement;
@@ -9,7 +10,6 @@ public class LoadablesStageTests
     [Theory]
     [InlineData("throws")]
     [InlineData("no work")]
-    [InlineData("ends undone")]
     public void ABrokenLoadableIsCancelledRemovedAndLoggedAndTheStageGoesOn(string fault)
     {
         using var host = CoreHost.Boot();
@@ -17,8 +17,7 @@ public class LoadablesStageTests
         var broken = new TestLoadable("broken", fault switch
         {
             "throws" => TestLoadable.Throws,
-            "no work" => _ => null,
-            _ => TestLoadable.EndsUndone,
+            _ => _ => null,
         });
         var good = new TestLoadable("good", l => TestLoadable.FramesThenDone(l, 3));
         SceneLoaderBase.AddLoadable(broken);
@@ -32,6 +31,94 @@ public class LoadablesStageTests
         Assert.Equal(1, broken.Disposed);
         Assert.True(host.Logged("Loadable broken failed and is dropped", LogLevel.Error));
         Assert.False(SceneLoaderBase.IsResourcesAreWaiting());
+    }
+
+    [Fact]
+    public void ALoadableWhoseWorkEndsBeforeItIsDoneIsHandledAgainUntilItIsDone()
+    {
+        using var host = CoreHost.Boot();
+        var runs = 0;
+        var retrying = new TestLoadable("retrying", l => ++runs < 3 ? TestLoadable.EndsUndone(l) : TestLoadable.FramesThenDone(l, 2));
+        var next = new TestLoadable("next", l => TestLoadable.FramesThenDone(l, 1));
+        SceneLoaderBase.AddLoadable(retrying);
+        SceneLoaderBase.AddLoadable(next);
+
+        var stage = CoroutineHandler.Start(SceneLoaderBase.LoadResourcesAction()!);
+        host.RunUntil(() => stage.IsDone, 2, "the loadables stage to end");
+
+        Assert.Equal(3, runs);
+        Assert.True(retrying.isDone);
+        Assert.True(next.isDone);
+        Assert.Equal((0, 0), (retrying.Disposed, next.Disposed));
+    }
+
+    /// <summary>A download whose first try fails and asks to be loaded again.</summary>
+    private sealed class RetryingDownload : LoadableObject
+    {
+        public int Runs { get; private set; }
+
+        public bool Disposed { get; private set; }
+
+        public RetryingDownload() : base("retrying bundle") { }
+
+        public override float progress => Runs / 2f;
+
+        public override IEnumerator GetInstruction()
+        {
+            Runs++;
+            yield return null;
+            if (Runs == 1) loadPrepared = false;
+        }
+
+        public override void Dispose()
+        {
+            Disposed = true;
+            base.Dispose();
+        }
+    }
+
+    [Fact]
+    public void ALoadableObjectThatAsksToLoadAgainIsRunAgainInTheSameStageAndNotCancelled()
+    {
+        using var host = CoreHost.Boot();
+        var download = new RetryingDownload();
+        download.LoadForNextScene();
+
+        var stage = CoroutineHandler.Start(SceneLoaderBase.LoadResourcesAction()!);
+        host.RunUntil(() => stage.IsDone, 2, "the loadables stage to end");
+
+        Assert.Equal(2, download.Runs);
+        Assert.True(download.isDone);
+        Assert.False(download.Disposed);
+    }
+
+    [Fact]
+    public void AFailingNestedStepIsDroppedAndTheStepThatYieldedItGoesOn()
+    {
+        using var host = CoreHost.Boot();
+        host.FailOnException = false;
+        var after = 0;
+        static IEnumerator Broken()
+        {
+            yield return null;
+            throw new InvalidOperationException("request broke");
+        }
+        IEnumerator Work(TestLoadable self)
+        {
+            yield return Broken();
+            after++;
+            yield return TestLoadable.FramesThenDone(self, 1);
+        }
+        var loadable = new TestLoadable("nested", Work);
+        SceneLoaderBase.AddLoadable(loadable);
+
+        var stage = CoroutineHandler.Start(SceneLoaderBase.LoadResourcesAction()!);
+        host.RunUntil(() => stage.IsDone, 2, "the loadables stage to end");
+
+        Assert.True(host.Logged("request broke", LogLevel.Exception));
+        Assert.Equal(1, after);
+        Assert.True(loadable.isDone);
+        Assert.Equal(0, loadable.Disposed);
     }
 
     [Fact]

@@ -15,6 +15,9 @@ public class StartupHookTableTests
         { typeof(InAppUpdate), nameof(InAppUpdate.Init), StartupGroup.BeforeFirstScene, false },
         { typeof(InitLocalization), nameof(InitLocalization.Init), StartupGroup.AfterInitialScene, true },
         { typeof(AdsManager), nameof(AdsManager.AwakeManager), StartupGroup.AfterInitialScene, true },
+        { typeof(PauseManager), nameof(PauseManager.StaticAwake), StartupGroup.AfterInitialScene, true },
+        { typeof(SceneLoaderBase), nameof(SceneLoaderBase.StaticAwake), StartupGroup.AfterInitialScene, true },
+        { typeof(QEL.Initialize.TweenInit), nameof(QEL.Initialize.TweenInit.InitDefault), StartupGroup.AfterInitialScene, true },
     };
 
     [Theory]

@@ -77,6 +77,41 @@ public class SceneTransitionTests
     }
 
     [Fact]
+    public void TwoLoadablesShareTheProgressAndTheByteToastShowsOnlyWhileBytesAreReported()
+    {
+        using var rig = TransitionRig.Boot();
+        var download = new ByteLoadable("download", 40, 2048);
+        var local = new ByteLoadable("local", 40, 0);
+        SceneLoaderBase.AddLoadable(download);
+        SceneLoaderBase.AddLoadable(local);
+        SceneLoaderBase.SwitchToScene("Target", 0f);
+
+        var toastWhileDownloading = false;
+        var toastWhileLocal = false;
+        var highestWhileDownloading = 0f;
+        rig.Host.RunUntil(() =>
+        {
+            var toast = ServiceMessage.agent is { } t && t.Owner.ActiveSelf;
+            if (!download.isDone && rig.Progress.Count > 0)
+            {
+                highestWhileDownloading = Math.Max(highestWhileDownloading, rig.Progress[^1]);
+                toastWhileDownloading |= toast;
+            }
+            else if (download.isDone && local.progress >= 0.5f && !local.isDone)
+            {
+                toastWhileLocal |= toast;
+            }
+            return !SceneLoaderBase.IsLoadingLevel();
+        }, 5, "the transition to end");
+
+        Assert.True(toastWhileDownloading);
+        Assert.False(toastWhileLocal);
+        Assert.InRange(highestWhileDownloading, 0.3f, 0.5f);
+        Assert.False(ServiceMessage.agent!.Owner.ActiveSelf);
+        Assert.Equal("Target", rig.Active);
+    }
+
+    [Fact]
     public void HeldActivationKeepsTheScreenCoveredUntilItIsAllowed()
     {
         using var rig = TransitionRig.Boot();

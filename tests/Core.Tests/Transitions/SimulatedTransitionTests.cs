@@ -48,6 +48,19 @@ public class SimulatedTransitionTests
     }
 
     [Fact]
+    public void AnAdvertStepThatThrowsIsLoggedAndTheTransitionGoesOnAtOnce()
+    {
+        using var rig = TransitionRig.Boot();
+        rig.Host.FailOnException = false;
+        var changed = 0;
+        SceneLoaderBase.SimulateTransition(() => changed++, () => throw new InvalidOperationException("no advert bridge"), 0.2f);
+        rig.RunUntilIdle(2);
+        Assert.Equal(1, changed);
+        Assert.True(rig.Host.Logged("no advert bridge", LogLevel.Exception));
+        Assert.False(rig.Host.Logged("did not close within"));
+    }
+
+    [Fact]
     public void AnAdvertAlreadyOnScreenIsNotShownAgain()
     {
         using var rig = TransitionRig.Boot();

@@ -21,6 +21,8 @@ internal sealed class AskedOffer : ISceneOffer
 
     public bool Valid { get; set; } = true;
 
+    public bool Throws { get; set; }
+
     public int priority { get; }
 
     public bool IsEmpty() => false;
@@ -30,6 +32,7 @@ internal sealed class AskedOffer : ISceneOffer
     public OfferReply TryShow(string current_scene, string target_scene)
     {
         _asked.Add(Name + ":" + current_scene + ">" + target_scene);
+        if (Throws) throw new InvalidOperationException(Name + " broke");
         return Reply;
     }
 

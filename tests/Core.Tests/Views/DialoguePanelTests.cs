@@ -119,6 +119,42 @@ public class DialoguePanelTests
     }
 
     [Fact]
+    public void APausePanelThatComesUpWhileTheGameIsPausedStaysShown()
+    {
+        using var host = CoreHost.Boot();
+        PauseManager.SetPause(true);
+        var d = Build<PausePanel>();
+        host.RunFor(0.3);
+        Assert.True(d.isVisible);
+        Assert.True(d.pannel!.Owner.ActiveSelf && d.blocker!.ActiveSelf);
+        Assert.Equal(1f, Scale(d));
+
+        d.blocker_handler!.Click(null);
+        Assert.False(PauseManager.IsPaused());
+        host.RunFor(0.3);
+        Assert.False(d.pannel.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void APausePanelLetsGoOfTheBackKeyItTookEvenWhenItsSettingChangedMeanwhile()
+    {
+        using var host = CoreHost.Boot();
+        var quit = new SceneObject("Quit").AddComponent<QuitMenu>();
+        var taker = Build<PausePanel>();
+        var bystander = Build<PausePanel>(p => p.show_on_esc = false);
+        host.Step();
+        taker.show_on_esc = false;
+        bystander.show_on_esc = true;
+        taker.Owner.SetActive(false);
+        bystander.Owner.SetActive(false);
+
+        host.PressKey(KeyCode.Escape);
+        Assert.False(PauseManager.IsPaused());
+        Assert.True(WarningPanel.IsShown);
+        Assert.Same(WarningPanel.agent, quit.panel);
+    }
+
+    [Fact]
     public void DisablingThePausePanelResumesTheGameAndLetsGoOfTheBackKey()
     {
         using var host = CoreHost.Boot();
@@ -145,6 +181,10 @@ public class DialoguePanelTests
         Assert.True(panel.accept_button!.Owner.ActiveSelf && panel.cancel_button!.Owner.ActiveSelf);
         host.PressKey(KeyCode.Escape);
         Assert.True(panel.disposed);
+        host.PressKey(KeyCode.Escape);
+        Assert.Same(panel, quit.panel);
+        Assert.False(WarningPanel.IsShown);
+        host.RunFor(0.6);
         host.PressKey(KeyCode.Escape);
         Assert.NotSame(panel, quit.panel);
         quit.panel!.accept_button!.OnClick.Invoke();

@@ -97,4 +97,29 @@ public class UISkeletonTests
         Assert.Equal("back front", string.Join(" ", drawn.Where(d => d.Item.Source == canvas).Select(d => d.Name)));
         Assert.Equal(2, drawn.Count(d => d.Item.Source == figure));
     }
+
+    [Theory]
+    [InlineData("game time", 1f)]
+    [InlineData("half game speed", 0.5f)]
+    [InlineData("game paused", 0f)]
+    [InlineData("game paused, figure on real time", 1f)]
+    [InlineData("figure frozen", 0f)]
+    [InlineData("hidden", 0f)]
+    public void FiguresInTheUIKeepTimeLikeFiguresInTheWorld(string clock, float expectedTrackTime)
+    {
+        using var host = GameHost.Boot();
+        var (_, inCanvas) = Build();
+        var inWorld = SkeletonFixtures.Figure("World figure");
+        foreach (var figure in new[] { inCanvas, inWorld })
+        {
+            figure.Play(0, "New_idle/Wave", true);
+            if (clock == "figure frozen") figure.TimeScale = 0f;
+            if (clock == "game paused, figure on real time") figure.UnscaledTime = true;
+            if (clock == "hidden") figure.Owner.SetActive(false);
+        }
+        Timing.Scale = clock switch { "half game speed" => 0.5f, "game paused" or "game paused, figure on real time" => 0f, _ => 1f };
+        host.Advance(1.0);
+        Assert.Equal(expectedTrackTime, inWorld.Tracks.Current(0)!.TrackTime, 3);
+        Assert.Equal(expectedTrackTime, inCanvas.Tracks.Current(0)!.TrackTime, 3);
+    }
 }

@@ -84,6 +84,29 @@ public class UITweenTests
     }
 
     [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void ScrollTweenToAPositionThatIsNoNumberLeavesTheViewWhereItWas(float target)
+    {
+        using var host = GameHost.Boot();
+        var canvas = SceneObject.Create<RectTransform>("Canvas").AddComponent<Canvas>();
+        var viewObj = SceneObject.Create<RectTransform>("View", canvas.Transform);
+        ((RectTransform)viewObj.Transform).SizeDelta = new Vector2(300f, 300f);
+        var view = viewObj.AddComponent<ScrollRect>();
+        var content = (RectTransform)SceneObject.Create<RectTransform>("Content", viewObj.Transform).Transform;
+        content.SizeDelta = new Vector2(900f, 300f);
+        view.Content = content;
+        view.HorizontalNormalizedPosition = 0.25f;
+        host.Step();
+        var before = content.AnchoredPosition;
+        Tweens.ScrollHorizontal(view, target, 0.5f);
+        host.Advance(1.0);
+        Assert.Equal(before, content.AnchoredPosition);
+        Assert.Equal(0.25f, view.HorizontalNormalizedPosition, 3);
+    }
+
+    [Theory]
     [InlineData("120", "1250", false)]
     [InlineData("<b>120</b>", "<b>1250</b>", true)]
     public void UITextCountsToTheNewTotalWithScramblingDigits(string start, string end, bool richText)

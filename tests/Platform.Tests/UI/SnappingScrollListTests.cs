@@ -104,4 +104,113 @@ public class SnappingScrollListTests
         Assert.Equal(0f, content.AnchoredPosition.X, 1);
         Assert.Equal("Item 4@4 Item 0@0", string.Join(" ", log));
     }
+
+    /// <summary>
+    /// The same view over items laid out in a row that grows with them: 100 of padding at each end and the
+    /// content as wide as its items need, so every item has a resting place at the view's centre.
+    /// </summary>
+    private static (SnappingScrollList List, RectTransform Content, List<string> Changes) BuildRow(int items)
+    {
+        var canvas = Canvas();
+        var view = Image("View", canvas, 0, 0, 300, 100).AddComponent<ScrollRect>();
+        view.AddComponent<RectMask>();
+        var content = Rect("Content", view, 0, 0, 0, 0);
+        content.Set(Vector2.Zero, new Vector2(0, 1), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(0, 0));
+        var row = content.Owner.AddComponent<HorizontalLayoutGroup>();
+        row.Padding = new RectOffset(100, 100, 0, 0);
+        row.ChildControlWidth = false;
+        row.ChildForceExpandWidth = false;
+        content.Owner.AddComponent<ContentSizeFitter>().HorizontalFit = ContentSizeFitter.FitMode.PreferredSize;
+        for (var i = 0; i < items; i++) Image($"Item {i}", content, 0, 0, 100, 100);
+        view.Content = content;
+        view.Vertical = false;
+        view.Inertia = false;
+        var list = view.AddComponent<SnappingScrollList>();
+        var changes = new List<string>();
+        list.OnSelectionChanged.AddListener(item => changes.Add($"{item.Name}@{list.SelectedIndex}"));
+        return (list, content, changes);
+    }
+
+    private static float CentreX(RectTransform item)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        item.GetWorldCorners(corners);
+        return (corners[0].X + corners[2].X) / 2f;
+    }
+
+    [Theory]
+    [InlineData("hide selected", 2, "Item 3", "Item 3@2")]      // the next item takes its place
+    [InlineData("destroy selected", 2, "Item 3", "Item 3@2")]
+    [InlineData("destroy last, selected", 3, "Item 3", "Item 3@3")] // selected item 4 goes: item 3 before it takes over
+    [InlineData("destroy before", 1, "Item 2", "")]             // the selection follows its item to index 1
+    [InlineData("destroy after", 2, "Item 2", "")]
+    [InlineData("add before", 3, "Item 2", "")]
+    [InlineData("add after", 2, "Item 2", "")]
+    public void SelectionStaysWithItsItemWhileItemsComeAndGo(string change, int index, string item, string changes)
+    {
+        using var host = GameHost.Boot();
+        var (list, content, log) = BuildRow(5);
+        host.Step();
+        list.ScrollToIndex(change == "destroy last, selected" ? 4 : 2);
+        host.RunFor(1);
+        log.Clear();
+        switch (change)
+        {
+            case "hide selected": list.ItemAt(2)!.Owner.SetActive(false); break;
+            case "destroy selected": SceneObject.Destroy(list.ItemAt(2)!.Owner); break;
+            case "destroy last, selected": SceneObject.Destroy(list.ItemAt(4)!.Owner); break;
+            case "destroy before": SceneObject.Destroy(list.ItemAt(0)!.Owner); break;
+            case "destroy after": SceneObject.Destroy(list.ItemAt(4)!.Owner); break;
+            case "add before": Image("New", content, 0, 0, 100, 100).RectTransform.SetSiblingIndex(0); break;
+            case "add after": Image("New", content, 0, 0, 100, 100); break;
+        }
+        host.RunFor(1);
+        Assert.Equal(index, list.SelectedIndex);
+        Assert.Equal(item, list.SelectedItem!.Name);
+        Assert.Equal(changes, string.Join(" ", log));
+        Assert.False(list.IsSnapping);
+        Assert.Equal(640f, CentreX(list.SelectedItem), 1);
+    }
+
+    [Fact]
+    public void AListEmptiedAndFilledAgainStartsOnItsFirstItem()
+    {
+        using var host = GameHost.Boot();
+        var (list, content, log) = BuildRow(3);
+        host.Step();
+        list.ScrollToIndex(2);
+        host.RunFor(1);
+        foreach (var child in content.Children.ToList()) SceneObject.Destroy(child.Owner);
+        host.RunFor(0.5);
+        Assert.Equal(0, list.SelectedIndex);
+        Assert.Null(list.SelectedItem);
+        for (var i = 0; i < 4; i++) Image($"New {i}", content, 0, 0, 100, 100);
+        host.RunFor(1);
+        Assert.Equal(0, list.SelectedIndex);
+        Assert.Equal("New 0", list.SelectedItem!.Name);
+        Assert.Equal(640f, CentreX(list.SelectedItem), 1);
+        Assert.Equal("Item 2@2", string.Join(" ", log));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void ListsWithNothingToScrollThroughStayPut(int items)
+    {
+        using var host = GameHost.Boot();
+        var (list, content, log) = BuildRow(items);
+        host.Step();
+        host.Drag(Centre, Centre - new Vector2(120, 0), frames: 10);
+        host.RunFor(1);
+        list.ScrollToIndex(1);
+        host.RunFor(1);
+        Assert.Equal(0, list.SelectedIndex);
+        Assert.Equal(items, list.ItemCount);
+        Assert.Empty(log);
+        Assert.False(list.IsSnapping);
+        Assert.True(host.Logged(items == 0 ? "has no items" : "has no item 1"));
+        if (items == 1) Assert.Equal(640f, CentreX(list.SelectedItem!), 1);
+        else Assert.Null(list.SelectedItem);
+        host.ClearLog();
+    }
 }
