@@ -47,18 +47,23 @@ public static class OrderedViewsManager
             return;
         }
         var s = S;
-        var lostTopRemoved = RemoveLost(s);
         if (s.Top is null)
         {
-            s.Top = s.Lowest = new ViewNode(s, view, order == 0 ? 1 : order);
-            Refresh(false);
+            AddOnly(s, view, order);
             return;
         }
+        // The order is taken before the walk, so a lost top still counts for "one above the top".
         var topOrder = s.Top.order;
         var n = order == 0 ? topOrder + 1 : order;
+        var lostTopRemoved = false;
         ViewNode? insertion = null;
         for (var node = s.Top; node is not null; node = node.low)
         {
+            if (node.IsLost())
+            {
+                lostTopRemoved |= node.Delete();
+                continue;
+            }
             if (node.Equals(view))
             {
                 if (node.order == n || (order == 0 && node.order == topOrder))
@@ -72,6 +77,11 @@ public static class OrderedViewsManager
             }
             if (insertion is null && node.order <= n) insertion = node;
         }
+        if (s.Top is null)
+        {
+            AddOnly(s, view, order);
+            return;
+        }
 
         ViewNode added;
         if (insertion is not null) added = insertion.InsertBefore(view, n);
@@ -80,6 +90,7 @@ public static class OrderedViewsManager
         if (ReferenceEquals(added, s.Top))
         {
             Refresh(false);
+            HideWhileAdvertShows(added);
             return;
         }
         if (lostTopRemoved) Refresh(false);
@@ -174,12 +185,20 @@ public static class OrderedViewsManager
         return top is null ? 1 : top.order + 1;
     }
 
-    private static bool RemoveLost(State s)
+    private static void AddOnly(State s, IOrderedView view, int order)
     {
-        var topRemoved = false;
-        for (var node = s.Top; node is not null; node = node.low)
-            if (node.IsLost()) topRemoved |= node.Delete();
-        return topRemoved;
+        var node = new ViewNode(s, view, order == 0 ? 1 : order);
+        s.Top = s.Lowest = node;
+        Refresh(false);
+        HideWhileAdvertShows(node);
+    }
+
+    // A refresh sends a new entry nothing while everything is hidden (it starts out as not visible), so a view
+    // that joins during a full-screen advert is told at once, or it would stay up over the advert.
+    private static void HideWhileAdvertShows(ViewNode node)
+    {
+        if (S.GlobalVisible || node.Deleted) return;
+        if (!node.TryVisibilityChange(false, true)) node.Delete();
     }
 
     /// <summary>One entry of the stack, from the top down.</summary>

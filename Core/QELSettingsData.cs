@@ -10,7 +10,7 @@ namespace QEL;
 /// without an asset every field does.
 /// </summary>
 [Serializable]
-public sealed class QELSettingsData
+public class QELSettingsData
 {
     private const uint WithoutVersionFolder = 4294967295;
 

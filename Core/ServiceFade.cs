@@ -11,7 +11,7 @@ namespace QEL;
 /// first child of the service canvas. Its child objects are the loading UI. Fades run in real time, so they
 /// go on across scene changes and while the game is paused.
 /// </summary>
-public sealed class ServiceFade : AgentObject<ServiceFade>
+public class ServiceFade : AgentObject<ServiceFade>
 {
     public const string path = "FadeScreen";
 

@@ -9,7 +9,7 @@ namespace QEL;
 /// The toast: one persistent line of text on the service canvas, shown for a time of the game or until
 /// hidden. Without its template it is an inert component and every operation does nothing.
 /// </summary>
-public sealed class ServiceMessage : AgentObject<ServiceMessage>
+public class ServiceMessage : AgentObject<ServiceMessage>
 {
     public const string path = "ServiceMessage";
 

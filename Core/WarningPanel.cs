@@ -14,7 +14,7 @@ namespace QEL;
 /// indicator. The newest panel shown is the current one. Without the template every request gets an inert
 /// panel on which every operation does nothing.
 /// </summary>
-public sealed class WarningPanel : AgentObject<WarningPanel>, IOrderedView, IPointerClickHandler
+public class WarningPanel : AgentObject<WarningPanel>, IOrderedView, IPointerClickHandler
 {
     public const string path = "WarningPanel";
     public const string noInternetSprite = "Nointernet";

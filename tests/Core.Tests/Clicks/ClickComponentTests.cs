@@ -1,3 +1,5 @@
+using System.Numerics;
+using Platform.Animation;
 using Platform.Engine;
 using Platform.Storage;
 using Platform.UI;
@@ -21,6 +23,83 @@ public class ClickComponentTests
         obj.SetActive(true);
         handler.OnPointerClick(null!);
         Assert.Equal(expected, clicks);
+    }
+
+    private sealed class CountingButton : ButtonClickHandler
+    {
+        public int Clicks { get; private set; }
+
+        public override void OnButtonClick() => Clicks++;
+    }
+
+    private sealed class RecordingToggle : ToggleButton
+    {
+        public List<bool> Values { get; } = new();
+
+        public override void OnValueChanged(bool val) => Values.Add(val);
+    }
+
+    private static SceneObject Control(string name)
+    {
+        var canvas = SceneObject.Create<RectTransform>("Canvas");
+        canvas.AddComponent<Canvas>();
+        var obj = SceneObject.Create<RectTransform>(name, canvas.Transform, false);
+        ((RectTransform)obj.Transform).Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10f, 20f), new Vector2(200f, 100f));
+        obj.AddComponent<StateAnimator>();
+        return obj;
+    }
+
+    [Theory]
+    // whether the pivot is centred, the anchored position afterwards
+    [InlineData(true, 110f, 70f)]
+    [InlineData(false, 10f, 20f)]
+    public void AButtonBaseListensToItsButtonRunsItsAnimationInRealTimeAndCentresItsPivotWhenAsked(bool centre, float x, float y)
+    {
+        using var host = CoreHost.Boot();
+        var obj = Control("Button");
+        var button = obj.AddComponent<Button>();
+        var handler = obj.AddComponent<CountingButton>();
+        handler.center_pivot = centre;
+        obj.SetActive(true);
+        button.OnPointerClick(null!);
+        Assert.Equal(1, handler.Clicks);
+        Assert.Same(button, handler.button);
+        Assert.Same(obj.Transform, handler.rectTransform);
+        Assert.Equal(AnimationTimeMode.Unscaled, obj.GetComponent<StateAnimator>()!.TimeMode);
+        Assert.Equal(new Vector2(x, y), handler.rectTransform!.AnchoredPosition);
+        Assert.Equal(centre ? new Vector2(0.5f, 0.5f) : Vector2.Zero, handler.rectTransform.Pivot);
+    }
+
+    [Theory]
+    [InlineData(true, 110f, 70f)]
+    [InlineData(false, 10f, 20f)]
+    public void AToggleBaseHearsOnlyRealChangesOfItsToggle(bool centre, float x, float y)
+    {
+        using var host = CoreHost.Boot();
+        var obj = Control("Toggle");
+        var toggle = obj.AddComponent<Toggle>();
+        var handler = obj.AddComponent<RecordingToggle>();
+        handler.center_pivot = centre;
+        obj.SetActive(true);
+        Assert.Equal(AnimationTimeMode.Unscaled, obj.GetComponent<StateAnimator>()!.TimeMode);
+        Assert.Equal(new Vector2(x, y), handler.rectTransform!.AnchoredPosition);
+
+        handler.SetToggle(!toggle.IsOn);
+        handler.SetToggle(toggle.IsOn);
+        toggle.OnPointerClick(null!);
+        Assert.Equal(new[] { true, false }, handler.Values);
+    }
+
+    [Theory]
+    [InlineData("https://example.org/a", "")]
+    [InlineData("https://example.org/a", "https://example.org/ios")]
+    public void AWebLinkOpensItsAddressAndTheIosOverrideOnlyOnIos(string url, string ios)
+    {
+        using var host = CoreHost.Boot();
+        var link = new SceneObject("Link").AddComponent<OpenURL>();
+        (link.URL, link.overrideForIOS) = (url, ios);
+        link.OnPointerClick(null!);
+        Assert.Equal(new[] { url }, Application.OpenedUrls);
     }
 
     [Fact]

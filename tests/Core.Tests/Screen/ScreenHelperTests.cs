@@ -119,6 +119,23 @@ public class ScreenHelperTests
     }
 
     [Fact]
+    public void OnAScreenOfNoSizeTheFittingWaitsForTheNextFrameAndReadsTheSafeAreaAgain()
+    {
+        using var host = CoreHost.Boot(configure: o => (o.ScreenWidth, o.ScreenHeight) = (0, 0));
+        var obj = SceneObject.Create<RectTransform>("Safe");
+        var rect = (RectTransform)obj.Transform;
+        var before = (rect.AnchorMin, rect.AnchorMax);
+        SafeAreaContainer.Refresh(new Rect(1, 1, 1, 1), rect, false, false);
+        Assert.Equal(before, (rect.AnchorMin, rect.AnchorMax));
+
+        Platform.UI.Screen.SetSize(2000, 1000);
+        Platform.UI.Screen.SetSafeArea(new Rect(100, 0, 1800, 1000));
+        host.Step();
+        Assert.Equal(new Vector2(0.05f, 0f), rect.AnchorMin);
+        Assert.Equal(new Vector2(0.95f, 1f), rect.AnchorMax);
+    }
+
+    [Fact]
     public void AContainerWithoutARectangleSaysSoAndStaysIdle()
     {
         using var host = CoreHost.Boot();

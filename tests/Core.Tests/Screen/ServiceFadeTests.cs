@@ -178,4 +178,49 @@ public class ServiceFadeTests
         Assert.Equal(0.456f, fade.GetComponentInChildren<LoadingIndicator>()!.indicator!.FillAmount, 3);
         Assert.Equal(0.456f, fade.GetComponentInChildren<LoadingProgressRect>()!.transform!.AnchorMax.X, 3);
     }
+
+    [Theory]
+    // target alpha and what the receivers are told when there is no cover to draw
+    [InlineData(1f, "dark")]
+    [InlineData(0.995f, "dark")]
+    [InlineData(0.95f, "")]
+    [InlineData(0.5f, "")]
+    [InlineData(0.05f, "visible")]
+    [InlineData(0f, "visible")]
+    public void WithoutACoverTheReceiversAreToldByThresholdAndTheCallbackRunsAtOnce(float target, string told)
+    {
+        using var host = CoreHost.Boot();
+        // A fade service without its canvas group has nothing to draw, like a missing template.
+        new SceneObject("FadeScreen").AddComponent<ServiceFade>();
+        var receiver = new Receiver();
+        ServiceFade.AddReceiver(receiver);
+        var called = 0;
+        var handle = ServiceFade.FadeScreen(target, 0.5f, () => called++);
+        Assert.Null(handle);
+        Assert.Equal(1, called);
+        Assert.Equal(told, string.Join(",", receiver.Calls));
+        Assert.Null(ServiceFade.fadeJob);
+    }
+
+    [Fact]
+    public void SettingTheAlphaStopsTheRunningFadeWhichCallsBackAndNeitherShowsHidesNorTells()
+    {
+        using var host = CoreHost.Boot();
+        var receiver = new Receiver();
+        ServiceFade.AddReceiver(receiver);
+        var called = 0;
+        ServiceFade.FadeScreen(1f, 1f, () => called++);
+        host.RunFor(0.3);
+        receiver.Calls.Clear();
+
+        ServiceFade.SetAlpha(0f);
+        Assert.Equal(1, called);
+        Assert.Null(ServiceFade.fadeJob);
+        Assert.Equal(0f, Alpha);
+        Assert.True(Shown);
+        host.RunFor(1);
+        Assert.Equal(0f, Alpha);
+        Assert.Equal(1, called);
+        Assert.Empty(receiver.Calls);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Platform.Engine;
 using QEL;
 using QEL.ADS.Core;
@@ -169,5 +170,78 @@ public class OrderedViewsTests
         obj.SetActive(false);
         Assert.Null(OrderedViewsManager.topNode);
         _ = view;
+    }
+    [Fact]
+    public void ALostTopStillCountsWhenTheNextOrderIsTaken()
+    {
+        using var host = CoreHost.Boot();
+        var dead = new SceneObject("Dead").AddComponent<ViewComponent>();
+        View a = new("a"), b = new("b");
+        OrderedViewsManager.AddView(a, 1);
+        OrderedViewsManager.AddView(dead, 5);
+        SceneObject.Destroy(dead);
+        host.Step();
+        OrderedViewsManager.AddView(b, 0);
+        Assert.Equal("b@6 a@1", Stack());
+        Assert.Equal((true, false), (b.Visible, a.Visible));
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference AddForgottenView()
+    {
+        var view = new View("forgotten");
+        OrderedViewsManager.AddView(view, 0);
+        return new WeakReference(view);
+    }
+
+    [Fact]
+    public void TheStackHoldsItsViewsWeaklyAndForgetsThoseThatWereCollected()
+    {
+        using var host = CoreHost.Boot();
+        var forgotten = AddForgottenView();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(forgotten.IsAlive);
+
+        View b = new("b");
+        OrderedViewsManager.AddView(b, 0);
+        // The stack became empty on the way, so b starts it afresh.
+        Assert.Equal("b@1", Stack());
+        Assert.True(b.Visible);
+        Assert.True(host.Logged("Ordered Views: The view with order 1 was removed from memory before `this.RemoveView()` was called.", LogLevel.Warning));
+    }
+
+    [Theory]
+    // order given to the view that joins while the advert shows, whether it is the top once the advert closes
+    [InlineData(0, true)]
+    [InlineData(7, true)]
+    [InlineData(1, false)]
+    public void AViewThatJoinsDuringAFullScreenAdvertStaysHiddenUntilItCloses(int order, bool topAfterwards)
+    {
+        using var host = CoreHost.Boot();
+        View below = new("below"), joining = new("joining");
+        OrderedViewsManager.AddView(below, 2);
+        AdsInterop.isFullscreenAdVisible = true;
+        OrderedViewsManager.AddView(joining, order);
+        Assert.Equal((false, false), (joining.Visible, below.Visible));
+
+        AdsInterop.isFullscreenAdVisible = false;
+        Assert.Equal((topAfterwards, !topAfterwards), (joining.Visible, below.Visible));
+    }
+
+    [Fact]
+    public void ASceneObjectEnabledDuringAFullScreenAdvertWaitsForItWithoutLeavingTheStack()
+    {
+        using var host = CoreHost.Boot();
+        Assert.False(OrderedViewsManager.IsVisibilityAny());
+        AdsInterop.isFullscreenAdVisible = true;
+        var obj = new SceneObject("Popup", null, false);
+        obj.AddComponent<OrderedSceneObject>();
+        obj.SetActive(true);
+        Assert.False(obj.ActiveSelf);
+        Assert.Equal("Popup@1", Stack());
+        AdsInterop.isFullscreenAdVisible = false;
+        Assert.True(obj.ActiveSelf);
     }
 }
