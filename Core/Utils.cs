@@ -20,6 +20,8 @@ public static class Utils
     private const long LocalKindFlag = unchecked((long)0x8000000000000000);
     private const long TicksMask = 0x3FFFFFFFFFFFFFFF;
 
+    private const string EmptyListMessage = "Get Random Element from empty list";
+
     // ---- randomness (the engine's shared generator) ----
 
     public static List<T> Shuffle<T>(List<T> list, bool create_copy = true)
@@ -59,7 +61,7 @@ public static class Utils
     /// <summary>From a drawn start, the first index (wrapping) whose element satisfies the predicate; the start when none does.</summary>
     public static int GetRandomIndex<T>(IList<T>? list, Predicate<T> predicate)
     {
-        if (list is null || list.Count == 0) throw new ArgumentException("Get Random Element from empty list", nameof(list));
+        if (list is null || list.Count == 0) throw new ArgumentException(EmptyListMessage);
         ArgumentNullException.ThrowIfNull(predicate);
         var count = list.Count;
         var start = Rng.Range(0, count);
@@ -130,7 +132,8 @@ public static class Utils
     /// <summary>The member named by the text (any letter case) or numbered by it; the default on any failure.</summary>
     public static T ToEnum<T>(string? value, T defaultValue) where T : struct, Enum
     {
-        if (string.IsNullOrWhiteSpace(value)) return defaultValue;
+        // A comma list would combine several members into a value no single name stands for.
+        if (string.IsNullOrWhiteSpace(value) || value.Contains(',')) return defaultValue;
         try
         {
             return Enum.TryParse<T>(value, ignoreCase: true, out var result) ? result : defaultValue;

@@ -45,8 +45,31 @@ public class RandomnessTests
         Assert.Equal(replica.Range(0, 3), Utils.GetRandomIndex(list, _ => false));
 
         var empty = Assert.Throws<ArgumentException>(() => Utils.GetRandomIndex(Array.Empty<int>(), _ => true));
-        Assert.StartsWith("Get Random Element from empty list", empty.Message);
-        Assert.Throws<ArgumentException>(() => Utils.GetRandomElement<int>(null, _ => true));
+        Assert.Equal("Get Random Element from empty list", empty.Message);
+        var absent = Assert.Throws<ArgumentException>(() => Utils.GetRandomElement<int>(null, _ => true));
+        Assert.Equal("Get Random Element from empty list", absent.Message);
+    }
+
+    [Fact]
+    public void AChildSelectorStartsAtADrawnChildWrapsAroundAndGivesNoneWhenNoChildAnswers()
+    {
+        using var host = CoreHost.Boot(seed: 4);
+        var container = new SceneObject("Spawns");
+        Assert.Null(Utils.GetRandomElement(container, c => c.Name));
+        foreach (var name in new[] { "a", "b", "c", "d" }) new SceneObject(name).Transform.SetParent(container.Transform, false);
+
+        // Only "a" and "c" answer: from a drawn start the walk goes forward and wraps past the last child.
+        var firstAnswer = new[] { "a", "c", "c", "a" };
+        var replica = new EngineRandom(host.Engine.Random.Seed);
+        var starts = new HashSet<int>();
+        for (var i = 0; i < 12; i++)
+        {
+            var start = replica.Range(0, 4);
+            starts.Add(start);
+            Assert.Equal(firstAnswer[start], Utils.GetRandomElement(container, c => c.Name is "a" or "c" ? c.Name : null));
+        }
+        Assert.Contains(3, starts);
+        Assert.Null(Utils.GetRandomElement(container, _ => (string?)null));
     }
 
     [Fact]

@@ -11,6 +11,7 @@ public class UtilsTests
     [InlineData("RUSSIAN", Languages.Language.Russian)]
     [InlineData("10", Languages.Language.English)]
     [InlineData("Klingon", Languages.Language.None)]
+    [InlineData("English, Russian", Languages.Language.None)]
     [InlineData("", Languages.Language.None)]
     [InlineData(null, Languages.Language.None)]
     public void EnumerationNamesParseInAnyCaseAndFallBackToTheDefault(string? text, Languages.Language expected)
