@@ -83,7 +83,12 @@ public sealed class DoSmoothInstruction : IEnumerator
 
     public bool MoveNext()
     {
-        if (multiplier != 0f)
+        if (multiplier == 0f)
+        {
+            // Without a duration a pass takes no time; standing still would leave a further pass short of its target for ever.
+            current = target;
+        }
+        else
         {
             var step = (unscaledTime ? Timing.UnscaledDelta : Timing.Delta) * multiplier;
             if (likeVector)

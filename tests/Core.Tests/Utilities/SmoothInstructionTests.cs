@@ -34,4 +34,20 @@ public class SmoothInstructionTests
         Assert.True(routine.IsDone);
         Assert.Equal(new[] { Vector3.One }, reported);
     }
+
+    [Theory]
+    [InlineData(3, false, new[] { 5f, 5f, 5f })]
+    [InlineData(2, true, new[] { 5f, 2f })]
+    [InlineData(3, true, new[] { 5f, 2f, 5f })]
+    public void WithoutADurationEveryPassLandsAtOnceAndTheLoopsStillComplete(int loops, bool yoyo, float[] expected)
+    {
+        using var host = CoreHost.Boot();
+        var reported = new List<float>();
+        var done = 0;
+        var routine = CoroutineHandler.Start(new DoSmoothInstruction(2f, 5f, 0f, reported.Add).SetLoop(loops, yoyo).OnComplete(() => done++));
+        host.RunFrames(loops + 2);
+        Assert.True(routine.IsDone);
+        Assert.Equal(1, done);
+        Assert.Equal(expected, reported);
+    }
 }
