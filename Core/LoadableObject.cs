@@ -63,7 +63,7 @@ public abstract class LoadableObject : ILoadable, ISceneOffer
     /// <summary>Starts the default loader at once on the run-wide routine host, independent of any transition.</summary>
     public LoadableObject LoadAsync()
     {
-        if (isDone || loadPrepared) return this;
+        if (isDone || started) return this;
         loadMode = modeLoadAsync;
         CoroutineHandler.Start(DefaultLoader(), false);
         return this;
@@ -77,7 +77,7 @@ public abstract class LoadableObject : ILoadable, ISceneOffer
             QELDebug.SceneLoader.Error("LoadableObject already loaded, but you try call LoadOnZeroScene().");
             return this;
         }
-        if (!loadPrepared && SceneLoaderBase.GetCurrentSceneName() != SceneLoaderBase.zero_scene) LoadAsync();
+        if (!started && SceneLoaderBase.GetCurrentSceneName() != SceneLoaderBase.zero_scene) LoadAsync();
         SceneLoaderBase.AddLoadable(this);
         return this;
     }
@@ -86,8 +86,11 @@ public abstract class LoadableObject : ILoadable, ISceneOffer
     public IEnumerator GetEnumerator()
     {
         loadMode = modeLoadForNextScene;
-        return loadPrepared ? new WaitUntilDone(this) : DefaultLoader();
+        return started ? new WaitUntilDone(this) : DefaultLoader();
     }
+
+    // A loader that asked to load again counts as started until it has stopped, so no second one runs beside it.
+    private bool started => loadPrepared || loaderRunning;
 
     public string? GetProgressBytesString()
         => content_length == 0 ? string.Empty : BytesToString((long)(progress * content_length), content_length);
@@ -181,40 +184,64 @@ public abstract class LoadableObject : ILoadable, ISceneOffer
 
     // ---- the default loader ----
 
+    // Set while the default loader runs, so a wait for it can tell a loader that ended undone from one still at work.
+    private bool loaderRunning;
+
     private IEnumerator DefaultLoader()
     {
         loadPrepared = true;
         isDone = false;
-        var stack = new Stack<IEnumerator>(4);
-        if (GetInstruction() is { } instruction) stack.Push(instruction);
-        while (stack.Count > 0)
+        loaderRunning = true;
+        try
         {
-            var top = stack.Peek();
-            bool moved;
+            var stack = new Stack<IEnumerator>(4);
             try
             {
-                moved = top.MoveNext();
+                if (GetInstruction() is { } instruction) stack.Push(instruction);
             }
             catch (Exception e)
             {
-                // A failed body never reports done by itself; ending it here keeps waiting transitions going.
-                Utils.LogException(e, "Loadable " + identifier);
-                Dispose();
+                Fail(e);
                 yield break;
             }
-            if (!moved)
+            while (stack.Count > 0)
             {
-                stack.Pop();
-                continue;
+                var top = stack.Peek();
+                bool moved;
+                try
+                {
+                    moved = top.MoveNext();
+                }
+                catch (Exception e)
+                {
+                    Fail(e);
+                    yield break;
+                }
+                if (!moved)
+                {
+                    stack.Pop();
+                    continue;
+                }
+                if (top.Current is IEnumerator nested)
+                {
+                    stack.Push(nested);
+                    continue;
+                }
+                yield return top.Current;
             }
-            if (top.Current is IEnumerator nested)
-            {
-                stack.Push(nested);
-                continue;
-            }
-            yield return top.Current;
+            if (loadPrepared) isDone = true;
         }
-        if (loadPrepared) isDone = true;
+        finally
+        {
+            loaderRunning = false;
+        }
+    }
+
+    // A failed body never reports done by itself; ending it here keeps waiting transitions going.
+    private void Fail(Exception e)
+    {
+        Utils.LogException(e, "Loadable " + identifier);
+        Dispose();
     }
 
     private static string Format(double value, CultureInfo culture)
@@ -233,7 +260,10 @@ public abstract class LoadableObject : ILoadable, ISceneOffer
         public override IEnumerator GetInstruction() => enumerator;
     }
 
-    /// <summary>Keeps going, one frame per step, while the loadable is not done.</summary>
+    /// <summary>
+    /// Keeps going, one frame per step, while the loadable is not done. Over a loadable of this kind it also ends
+    /// once its default loader has stopped undone (it asked to load again), so the waiting transition runs it anew.
+    /// </summary>
     public sealed class WaitUntilDone : IEnumerator
     {
         private readonly ILoadable loadable;
@@ -242,7 +272,7 @@ public abstract class LoadableObject : ILoadable, ISceneOffer
 
         public object? Current => null;
 
-        public bool MoveNext() => !loadable.isDone;
+        public bool MoveNext() => !loadable.isDone && loadable is not LoadableObject { loaderRunning: false };
 
         public void Reset() { }
     }

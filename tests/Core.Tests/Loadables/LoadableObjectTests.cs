@@ -78,17 +78,57 @@ public class LoadableObjectTests
         Assert.Equal(string.Empty, loadable.GetProgressBytesString());
     }
 
-    [Fact]
-    public void ABodyThatFailsWhileStartedOnItsOwnEndsTheLoadableSoNoTransitionWaitsForIt()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ABodyThatFailsWhileStartedOnItsOwnEndsTheLoadableSoNoTransitionWaitsForIt(bool failToStart)
     {
         using var host = CoreHost.Boot(beforeStart: _ => SceneSystem.Register("Hangar", _ => { }));
         host.FailOnException = false;
         SceneSystem.LoadNow("Hangar");
-        var loadable = new CountingLoadable("broken", frames: 1, fail: true);
+        var loadable = new CountingLoadable("broken", frames: 1, fail: !failToStart, failToStart: failToStart);
         loadable.LoadOnZeroScene();
         host.RunFrames(3);
         Assert.True(loadable.isDone);
         Assert.True(host.Logged("Loadable broken InvalidOperationException", LogLevel.Exception));
+        Assert.False(SceneLoaderBase.IsResourcesAreWaiting());
+    }
+
+    [Fact]
+    public void AnOwnStartedLoaderThatAsksToLoadAgainIsRunAgainByTheTransitionWaitingForIt()
+    {
+        using var host = CoreHost.Boot(beforeStart: _ => SceneSystem.Register("Hangar", _ => { }));
+        SceneSystem.LoadNow("Hangar");
+        var loadable = new AskingAgainLoadable(frames: 3, askAtStart: false);
+        loadable.LoadOnZeroScene();
+        Assert.Equal((LoadableObject.modeLoadAsync, 1), (loadable.loadMode, loadable.Runs));
+
+        // The stage takes the wait for the running loader; that loader then ends without being done.
+        var stage = CoroutineHandler.Start(SceneLoaderBase.LoadResourcesAction()!);
+        host.RunUntil(() => stage.IsDone, 2, "the loadables stage to end");
+
+        Assert.True(loadable.isDone);
+        Assert.Equal((LoadableObject.modeLoadForNextScene, 2), (loadable.loadMode, loadable.Runs));
+    }
+
+    [Fact]
+    public void NoSecondLoaderStartsWhileOneThatAskedToLoadAgainStillRuns()
+    {
+        using var host = CoreHost.Boot(beforeStart: _ => SceneSystem.Register("Hangar", _ => { }));
+        SceneSystem.LoadNow("Hangar");
+        var loadable = new AskingAgainLoadable(frames: 3, askAtStart: true);
+        loadable.LoadAsync();
+        Assert.False(loadable.loadPrepared);
+        loadable.LoadAsync();
+        Assert.IsType<LoadableObject.WaitUntilDone>(((IEnumerable)loadable).GetEnumerator());
+        Assert.Equal(1, loadable.Runs);
+
+        host.RunFrames(5);
+        Assert.False(loadable.isDone);
+        loadable.LoadAsync();
+        host.RunFrames(5);
+        Assert.Equal(2, loadable.Runs);
+        Assert.True(loadable.isDone);
     }
 
     [Fact]
@@ -133,11 +173,13 @@ public class LoadableObjectTests
     {
         private readonly int _frames;
         private readonly bool _fail;
+        private readonly bool _failToStart;
 
-        public CountingLoadable(string identifier, int frames = 2, bool fail = false) : base(identifier)
+        public CountingLoadable(string identifier, int frames = 2, bool fail = false, bool failToStart = false) : base(identifier)
         {
             _frames = frames;
             _fail = fail;
+            _failToStart = failToStart;
         }
 
         public int Started { get; private set; }
@@ -147,6 +189,7 @@ public class LoadableObjectTests
         public override IEnumerator GetInstruction()
         {
             Started++;
+            if (_failToStart) throw new InvalidOperationException("no source");
             return Work();
         }
 
@@ -154,6 +197,32 @@ public class LoadableObjectTests
         {
             for (var i = 0; i < _frames; i++) yield return null;
             if (_fail) throw new InvalidOperationException("no data");
+        }
+    }
+
+    /// <summary>A loadable whose first try fails and asks to be loaded again, at the start or the end of that try.</summary>
+    private sealed class AskingAgainLoadable : LoadableObject
+    {
+        private readonly int _frames;
+        private readonly bool _askAtStart;
+
+        public AskingAgainLoadable(int frames, bool askAtStart) : base("asking again")
+        {
+            _frames = frames;
+            _askAtStart = askAtStart;
+        }
+
+        public int Runs { get; private set; }
+
+        public override float progress => 0.5f;
+
+        public override IEnumerator GetInstruction() => Work(++Runs);
+
+        private IEnumerator Work(int run)
+        {
+            if (run == 1 && _askAtStart) loadPrepared = false;
+            for (var i = 0; i < _frames; i++) yield return null;
+            if (run == 1) loadPrepared = false;
         }
     }
 }
