@@ -230,7 +230,7 @@ public partial class SceneLoaderBase
             if (!assemblies.Contains(a)) assemblies.Add(a);
         foreach (var assembly in assemblies)
         foreach (var type in assembly.GetTypes())
-            if (type.IsClass && !type.IsAbstract && type.IsDefined(typeof(InitializeSceneOfferAttribute), inherit: false))
+            if (type.IsClass && type.IsDefined(typeof(InitializeSceneOfferAttribute), inherit: false))
                 yield return type;
     }
 

@@ -74,7 +74,7 @@ public abstract class TransitionHandler
         return this;
     }
 
-    public TransitionHandler AllowSceneActivation() => AllowSceneActivation(true);
+    public virtual TransitionHandler AllowSceneActivation() => AllowSceneActivation(true);
 
     public bool IsSceneActivationAllowed() => allow_done_transition;
 

@@ -64,6 +64,7 @@ public class SwitcherStateTests
         Assert.Same(offers.OfType<MarkedOffer>().Single(), SceneLoaderBase.FindOffer<MarkedOffer>());
         Assert.True(host.Logged("Offer " + typeof(MarkedNotAnOffer).FullName + " are not ISceneOffer", LogLevel.Error));
         Assert.True(host.Logged("create offer InvalidOperationException - offer failed to build", LogLevel.Exception));
+        Assert.Contains(host.Log, e => e.Level == LogLevel.Exception && e.Message.Contains("create offer") && e.Message.Contains(typeof(MarkedAbstractOffer).FullName!));
         Assert.True(host.Logged("Initialize Scene Offers count: 1"));
     }
 
@@ -98,6 +99,12 @@ public class SwitcherStateTests
     internal sealed class MarkedEmptyOffer : PlainOffer
     {
         public MarkedEmptyOffer() : base(10) => Empty = true;
+    }
+
+    [InitializeSceneOffer]
+    internal abstract class MarkedAbstractOffer : PlainOffer
+    {
+        protected MarkedAbstractOffer() : base(5) { }
     }
 
     [InitializeSceneOffer]
