@@ -1,4 +1,5 @@
 using System.Collections;
+using Core.Tests.Transitions;
 using Platform.Engine;
 using QEL;
 using QEL.SceneManagement;
@@ -149,6 +150,82 @@ public class LoadableObjectTests
         loadable.ClearNecessaryAll();
         Assert.Null(SceneLoaderBase.FindOffer<CountingLoadable>());
         Assert.Null(SceneLoaderBase.FindLoadable<CountingLoadable>());
+    }
+
+    [Theory]
+    [InlineData(new string[0], true)]
+    [InlineData(new[] { "Target" }, true)]
+    [InlineData(new[] { "OfferScene" }, false)]
+    public void AWaitingDependentLoadableLoadsInTheTransitionToOneOfItsScenesAndThenLeavesTheOffers(string[] scenes, bool loadsInIt)
+    {
+        using var rig = TransitionRig.Boot();
+        var loadable = new ByteLoadable("bundle", 3, 0);
+        loadable.SetNecessaryFor(scenes);
+        Assert.Same(loadable, SceneLoaderBase.FindOffer<ByteLoadable>());
+        Assert.False(SceneLoaderBase.IsResourcesAreWaiting());
+
+        SceneLoaderBase.SwitchToScene("Target", 0f);
+        rig.RunUntilIdle();
+        Assert.Equal(loadsInIt, loadable.isDone);
+        Assert.Equal(loadsInIt ? LoadableObject.modeLoadForNextScene : LoadableObject.modeNotLoad, loadable.loadMode);
+
+        // A done loadable is dropped from the offers at the next check; a waiting one stays.
+        SceneLoaderBase.SwitchToScene("Start", 0f);
+        rig.RunUntilIdle();
+        Assert.Equal(loadsInIt ? null : loadable, SceneLoaderBase.FindOffer<ByteLoadable>());
+    }
+
+    [Fact]
+    public void MadeNecessaryForTheTargetOfTheCurrentTransitionItIsListedAtOnceAndLeavesTheOffers()
+    {
+        using var rig = TransitionRig.Boot();
+        var loadable = new ByteLoadable("bundle", 3, 0);
+        loadable.SetNecessaryFor(new[] { "OfferScene" });
+        Assert.Same(loadable, SceneLoaderBase.FindOffer<ByteLoadable>());
+
+        SceneLoaderBase.SwitchToScene("Target", 0f);
+        loadable.SetNecessaryFor(new[] { "Target" });
+        Assert.Same(loadable, SceneLoaderBase.FindLoadable<ByteLoadable>());
+        Assert.Null(SceneLoaderBase.FindOffer<ByteLoadable>());
+        Assert.Equal(new[] { "Target" }, loadable.ScenesList());
+
+        rig.RunUntilIdle();
+        Assert.True(loadable.isDone);
+        loadable.SetNecessaryFor(new[] { "Start" });
+        Assert.Null(SceneLoaderBase.FindOffer<ByteLoadable>());
+    }
+
+    [Fact]
+    public void AWrappedOperationIsALoadableUntilItCompletesOrIsDisposed()
+    {
+        using var host = CoreHost.Boot();
+        var operation = new ManualOperation();
+        var completed = new List<EngineOperation?>();
+        var wrapper = operation.OnComplete(completed.Add);
+        Assert.Equal(operation.GetHashCode().ToString(System.Globalization.CultureInfo.InvariantCulture), wrapper.identifier);
+        Assert.Same(wrapper, wrapper.GetEnumerator());
+        Assert.Null(wrapper.GetProgressBytesString());
+        Assert.Same(wrapper, wrapper.LoadForNextScene());
+        Assert.Same(wrapper, SceneLoaderBase.FindLoadable<LoadableAsyncOperation>());
+
+        operation.Report(0.4f);
+        Assert.Equal((false, 0.4f, true), (wrapper.isDone, wrapper.progress, wrapper.MoveNext()));
+        operation.Done();
+        Assert.Equal(new EngineOperation?[] { operation }, completed);
+        Assert.Equal((true, false), (wrapper.isDone, wrapper.MoveNext()));
+
+        var other = new LoadableAsyncOperation(new ManualOperation());
+        other.Dispose();
+        Assert.Equal((true, false), (other.isDone, other.MoveNext()));
+        other.Reset();
+        Assert.Equal((false, true), (other.isDone, other.MoveNext()));
+    }
+
+    private sealed class ManualOperation : EngineOperation
+    {
+        public void Report(float progress) => Progress = progress;
+
+        public void Done() => Finish();
     }
 
     [Fact]
