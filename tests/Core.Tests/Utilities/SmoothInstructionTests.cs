@@ -50,4 +50,29 @@ public class SmoothInstructionTests
         Assert.Equal(1, done);
         Assert.Equal(expected, reported);
     }
+
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(true, 5f)]
+    public void WhileTheGameIsPausedOnlyAnUnscaledInstructionMoves(bool unscaled, float expected)
+    {
+        using var host = CoreHost.Boot();
+        var last = float.NaN;
+        Platform.Engine.Timing.Scale = 0f;
+        CoroutineHandler.Start(new DoSmoothInstruction(0f, 10f, 2f, v => last = v).SetUnscaleTime(unscaled));
+        host.Advance(1.0, fps: 10);
+        Assert.Equal(expected, last, 3);
+    }
+
+    [Fact]
+    public void FromRunsBackFromTheTarget()
+    {
+        using var host = CoreHost.Boot();
+        var values = new List<float>();
+        var routine = CoroutineHandler.Start(new DoSmoothInstruction(0f, 10f, 1f, values.Add).From());
+        host.Advance(1.2, fps: 10);
+        Assert.True(routine.IsDone);
+        Assert.True(values[0] > 8.9f);
+        Assert.Equal(0f, values[^1]);
+    }
 }
