@@ -68,6 +68,65 @@ public class SwitcherStateTests
         Assert.True(host.Logged("Initialize Scene Offers count: 1"));
     }
 
+    [Fact]
+    public void AThrowingProgressListenerIsLoggedAndStopsOnlyThatReport()
+    {
+        using var host = CoreHost.Boot();
+        host.FailOnException = false;
+        var seen = new List<float>();
+        var calls = 0;
+        SceneLoaderBase.OnLoadProgressChange += _ =>
+        {
+            if (++calls == 1) throw new InvalidOperationException("bar broke");
+        };
+        SceneLoaderBase.OnLoadProgressChange += seen.Add;
+        SceneLoaderBase.ReportLoadProgress(0.3f);
+        SceneLoaderBase.ReportLoadProgress(0.6f);
+        Assert.Equal(new[] { 0.6f }, seen);
+        Assert.True(host.Logged("OnLoadProgressChange InvalidOperationException - bar broke", LogLevel.Exception));
+    }
+
+    [Fact]
+    public void ANewTransitionStartsFromItsDefaultsAndLogsActivationChanges()
+    {
+        using var host = CoreHost.Boot(s =>
+        {
+            s.scene_loader_debug = true;
+            s.transition_duration = 0.7f;
+        });
+        var handler = new TransitionHandlerMain("Target", -1f);
+        Assert.Equal((0.7f, 0.7f, 0f), (handler.fade_in_duration, handler.fade_out_duration, handler.animation_duration));
+        Assert.Equal((true, true, true, true),
+            (handler.visible_loading_ui, handler.handle_loadables, handler.allow_screen_obscured_event, handler.allow_done_transition));
+        Assert.Equal((default(Platform.Rendering.Color), "Target", (byte)0), (handler.fade_color, handler.target_scene, handler.loadState));
+        Assert.Null(handler.loadAction);
+
+        Assert.Same(handler, handler.AllowSceneActivation(false));
+        Assert.False(handler.IsSceneActivationAllowed());
+        Assert.True(host.Logged("Allow scene activation state changed to False"));
+        handler.AllowSceneActivation();
+        Assert.True(handler.IsSceneActivationAllowed());
+        Assert.True(host.Logged("Allow scene activation state changed to True"));
+
+        handler.AllowScreenObscuredEvent(false).FadeInDuration(-1f).FadeOutDuration(0.2f);
+        Assert.True(host.Logged("Set Wait of allowance to complete transition"));
+        Assert.Equal((false, 0.7f, 0.2f), (handler.allow_screen_obscured_event, handler.fade_in_duration, handler.fade_out_duration));
+    }
+
+    [Fact]
+    public void OfferRegistrationsAreLoggedWithTheClassAndTheOfferScene()
+    {
+        using var host = CoreHost.Boot(s => s.scene_loader_debug = true);
+        var offer = new PlainOffer(3);
+        SceneLoaderBase.RemoveOffer(offer);
+        Assert.False(host.Logged("Remove Scene Offer"));
+        SceneLoaderBase.AddOffer(offer);
+        Assert.True(host.Logged("Add Scene Offer: PlainOffer:"));
+        SceneLoaderBase.RemoveOffer(offer);
+        Assert.True(host.Logged("Remove Scene Offer: PlainOffer:"));
+        Assert.Empty(SceneLoaderBase.Offers());
+    }
+
     internal class PlainOffer : ISceneOffer
     {
         private readonly int _priority;
