@@ -10,9 +10,8 @@ namespace QEL;
 /// </summary>
 public class NextFrameCall : AgentObject<NextFrameCall>
 {
-    private static readonly object StateGate = new();
     private static readonly Action SaveStoredSettings = SaveNow;
-    private static QueueState? _state;
+    private static readonly EngineBound<QueueState> States = new(engine => new QueueState(engine));
 
     public static void Add(Action? action)
     {
@@ -127,25 +126,7 @@ public class NextFrameCall : AgentObject<NextFrameCall>
         return null;
     }
 
-    private static QueueState State
-    {
-        get
-        {
-            var engine = GameEngine.Require();
-            var state = Volatile.Read(ref _state);
-            if (state is not null && ReferenceEquals(state.Engine, engine)) return state;
-            lock (StateGate)
-            {
-                state = _state;
-                if (state is null || !ReferenceEquals(state.Engine, engine))
-                {
-                    state = new QueueState(engine);
-                    Volatile.Write(ref _state, state);
-                }
-                return state;
-            }
-        }
-    }
+    private static QueueState State => States.Get();
 
     /// <summary>The queue of one engine; reachable from any thread, unlike the engine's services.</summary>
     private sealed class QueueState

@@ -9,7 +9,8 @@ namespace QEL;
 /// </summary>
 public sealed class SafeEvent<T> where T : Delegate
 {
-    private static readonly int ParameterCount = typeof(T).IsAbstract ? -1 : typeof(T).GetMethod("Invoke")!.GetParameters().Length;
+    // -1 for a type that is no callback: the abstract delegate bases, and delegates that return a result.
+    private static readonly int ParameterCount = CountParameters();
 
     private LinkedList<T> invocationList = new();
 
@@ -46,9 +47,9 @@ public sealed class SafeEvent<T> where T : Delegate
     public static implicit operator bool(SafeEvent<T>? e) => e is not null && e.invocationList.Count > 0;
 
     /// <summary>Calls every handler in order of subscription; a failing handler is logged and removed.</summary>
-    public void Invoke(params object?[] arguments)
+    public void Invoke(params object?[]? arguments)
     {
-        CheckArguments(arguments);
+        CheckArguments(ref arguments);
         if (invocationList.Count == 0) return;
         var list = invocationList;
         // Walk a copy so that handlers may subscribe and unsubscribe while they are called.
@@ -61,9 +62,9 @@ public sealed class SafeEvent<T> where T : Delegate
     }
 
     /// <summary>Calls every handler once and leaves the event empty; failures are logged, nothing else.</summary>
-    public void InvokeAndClear(params object?[] arguments)
+    public void InvokeAndClear(params object?[]? arguments)
     {
-        CheckArguments(arguments);
+        CheckArguments(ref arguments);
         if (invocationList.Count == 0) return;
         var old = invocationList;
         invocationList = new LinkedList<T>();
@@ -77,7 +78,7 @@ public sealed class SafeEvent<T> where T : Delegate
 
     public T[] GetInvocationList() => invocationList.ToArray();
 
-    private static bool Call(T handler, object?[] arguments, string plainPrefix)
+    private static bool Call(T handler, object?[]? arguments, string plainPrefix)
     {
         try
         {
@@ -97,8 +98,16 @@ public sealed class SafeEvent<T> where T : Delegate
         }
     }
 
-    private static void CheckArguments(object?[]? arguments)
+    private static int CountParameters()
     {
+        if (typeof(T).IsAbstract || typeof(T).GetMethod("Invoke") is not { } invoke || invoke.ReturnType != typeof(void)) return -1;
+        return invoke.GetParameters().Length;
+    }
+
+    private static void CheckArguments(ref object?[]? arguments)
+    {
+        // A lone null argument arrives as a null argument list.
+        if (arguments is null && ParameterCount == 1) arguments = new object?[] { null };
         var given = arguments?.Length ?? 0;
         if (given != ParameterCount)
             throw new ArgumentException($"The event's handlers take {ParameterCount} arguments, {given} were given.", nameof(arguments));

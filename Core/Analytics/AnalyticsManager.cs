@@ -7,7 +7,8 @@ namespace QEL;
 
 /// <summary>
 /// The analytics hub: checks an event (a name of 1 to 40 characters and named values) and hands it to the
-/// subscribed sinks, on mobile platforms only.
+/// subscribed sinks, on mobile platforms only. From its first use it also reports a screen view at every
+/// change of the active scene.
 /// </summary>
 public static class AnalyticsManager
 {
@@ -16,28 +17,20 @@ public static class AnalyticsManager
     public const int event_name_limit = 40;
     public const string default_field_name = "message";
 
-    private static readonly EngineBound<Hub> Hubs = new(_ => new Hub());
+    private static readonly EngineBound<Hub> Hubs = new(engine => new Hub(engine));
 
-    /// <summary>The sinks; may be joined and left from any thread.</summary>
+    /// <summary>The sinks; may be joined and left from any thread (the handler list is swapped atomically).</summary>
     public static event Action<string, Dictionary<string, object>?> OnLogEvent
     {
-        add
-        {
-            var hub = Hubs.Get();
-            lock (hub) hub.OnLogEvent += value;
-        }
-        remove
-        {
-            var hub = Hubs.Get();
-            lock (hub) hub.OnLogEvent -= value;
-        }
+        add => Use().Swap(value, add: true);
+        remove => Use().Swap(value, add: false);
     }
 
     /// <summary>Appended to screen names while above 0.</summary>
     public static int game_mode
     {
-        get => Hubs.Get().GameMode;
-        set => Hubs.Get().GameMode = value;
+        get => Use().GameMode;
+        set => Use().GameMode = value;
     }
 
     public static void Log(AnalyticsEvents e, string? value) => Log(e.ToString(), value);
@@ -51,6 +44,15 @@ public static class AnalyticsManager
         => Log(event_name, new Dictionary<string, object> { [field_name] = value });
 
     public static void LogStartApplication() => Log(AnalyticsEvents.StartApplication.ToString(), (Dictionary<string, object>?)null);
+
+    /// <summary>The screen view of a scene change: the scene's name, with "_" and the game mode while that is above 0.</summary>
+    private static void LogScreenView(string? scene_name)
+    {
+        if (string.IsNullOrEmpty(scene_name) || scene_name == NoScene) return;
+        var mode = game_mode;
+        var name = mode > 0 ? scene_name + "_" + mode.ToString(CultureInfo.InvariantCulture) : scene_name;
+        Log(AnalyticsEvents.LogScreen, name);
+    }
 
     /// <summary>The central send.</summary>
     public static void Log(string event_name, Dictionary<string, object>? fields)
@@ -68,10 +70,9 @@ public static class AnalyticsManager
                 foreach (var name in fields.Keys)
                     if (!validateParam(name)) return;
         }
+        var hub = Use();
         if (!Application.IsMobilePlatform) return;
-        Action<string, Dictionary<string, object>?>? sinks;
-        var hub = Hubs.Get();
-        lock (hub) sinks = hub.OnLogEvent;
+        var sinks = Volatile.Read(ref hub.OnLogEvent);
         if (sinks is null) return;
         foreach (Action<string, Dictionary<string, object>?> sink in sinks.GetInvocationList())
         {
@@ -101,9 +102,47 @@ public static class AnalyticsManager
         return false;
     }
 
+    // The scene identifier that names no scene; changing to it is no screen view.
+    private const string NoScene = "None";
+
+    private static Hub Use()
+    {
+        var hub = Hubs.Get();
+        hub.ListenToSceneChanges();
+        return hub;
+    }
+
     private sealed class Hub
     {
+        private readonly GameEngine engine;
+        private int listening;
         public Action<string, Dictionary<string, object>?>? OnLogEvent;
         public volatile int GameMode;
+
+        public Hub(GameEngine engine) => this.engine = engine;
+
+        public void Swap(Action<string, Dictionary<string, object>?>? handler, bool add)
+        {
+            while (true)
+            {
+                var seen = Volatile.Read(ref OnLogEvent);
+                var next = add ? seen + handler : seen - handler;
+                if (ReferenceEquals(Interlocked.CompareExchange(ref OnLogEvent, next, seen), seen)) return;
+            }
+        }
+
+        /// <summary>Joins the engine's active-scene change once; from another thread the engine does it at its next frame.</summary>
+        public void ListenToSceneChanges()
+        {
+            if (Volatile.Read(ref listening) != 0 || Interlocked.Exchange(ref listening, 1) != 0) return;
+            if (engine.IsMainThread) Subscribe();
+            else engine.Post(Subscribe);
+        }
+
+        private void Subscribe()
+        {
+            if (GameEngine.Current != engine) return;
+            SceneSystem.ActiveSceneChanged += (_, scene) => LogScreenView(scene.Name);
+        }
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Platform.Engine;
 using Platform.Storage;
 using QEL;
@@ -133,14 +134,15 @@ public static class Languages
     }
 
     // What the Android runtime's default locale reports as its language's English display name; the device
-    // locale of the engine stands in for it. An unreadable locale answers English.
+    // locale of the engine stands in for it. Only the language counts, never the script or region (zh-CN is
+    // "Chinese", not "Chinese (Simplified)"). An unreadable locale answers English.
     private static string DefaultLocaleDisplayLanguage()
     {
         try
         {
             var culture = Application.DeviceCulture;
-            while (!culture.IsNeutralCulture && !Equals(culture.Parent, culture) && culture.Parent.Name.Length > 0) culture = culture.Parent;
-            return culture.Name.Length == 0 ? "English" : culture.EnglishName;
+            if (culture.Name.Length == 0) return "English";
+            return CultureInfo.GetCultureInfo(culture.TwoLetterISOLanguageName).EnglishName;
         }
         catch (Exception e)
         {

@@ -52,6 +52,8 @@ public sealed class LocalizationText
     public static bool TryParse(string? content, TextFormat format, out LocalizationText? result, string lang_key)
     {
         result = null;
+        // A download keeps the byte-order mark that file reads drop; the same table must read either way.
+        if (content is not null && content.StartsWith('\uFEFF')) content = content.Substring(1);
         if (string.IsNullOrWhiteSpace(content)) return false;
         try
         {

@@ -65,4 +65,50 @@ public class AnalyticsHubTests
         Assert.Equal(0, received);
         Assert.Equal(!valid, host.Logged("Invalid parameter name: Param names may only contain", LogLevel.Error));
     }
+    [Fact]
+    public void EverySceneChangeButOneToNoneIsAScreenViewNamedWithTheGameModeWhileThatIsAboveZero()
+    {
+        using var host = CoreHost.Boot(configure: o => o.Platform = RuntimePlatform.Android, beforeStart: _ =>
+        {
+            foreach (var scene in new[] { "Hangar", "None", "Road" }) SceneSystem.Register(scene, _ => { });
+        });
+        var screens = new List<string>();
+        AnalyticsManager.OnLogEvent += (name, fields) =>
+        {
+            if (name == "LogScreen") screens.Add((string)fields!["message"]);
+        };
+
+        SceneSystem.LoadNow("Hangar");
+        SceneSystem.LoadNow("None");
+        AnalyticsManager.game_mode = 2;
+        SceneSystem.LoadNow("Road");
+        AnalyticsManager.game_mode = 0;
+        SceneSystem.LoadNow("Hangar");
+
+        Assert.Equal(new[] { "Hangar", "Road_2", "Hangar" }, screens);
+    }
+
+    [Fact]
+    public void SinksJoinedFromManyThreadsAtOnceAreAllKeptAndAllReceiveTheEvent()
+    {
+        using var host = BootMobile();
+        var received = 0;
+        using var start = new Barrier(8);
+        var threads = Enumerable.Range(0, 8).Select(_ => new Thread(() =>
+        {
+            start.SignalAndWait();
+            for (var i = 0; i < 50; i++)
+            {
+                Action<string, Dictionary<string, object>?> sink = (_, _) => Interlocked.Increment(ref received);
+                AnalyticsManager.OnLogEvent += sink;
+                AnalyticsManager.OnLogEvent += (_, _) => Interlocked.Increment(ref received);
+                AnalyticsManager.OnLogEvent -= sink;
+            }
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+
+        AnalyticsManager.Log(AnalyticsEvents.Custom, "x");
+        Assert.Equal(400, received);
+    }
 }

@@ -33,6 +33,10 @@ public class LanguageDetectionTests
     [Theory]
     [InlineData("de-DE", German)]
     [InlineData("ru-RU", Russian)]
+    [InlineData("pt-BR", Portuguese)]
+    [InlineData("zh-CN", Chinese)]
+    [InlineData("zh-Hant-TW", Chinese)]
+    [InlineData("sr-Latn-RS", English)]
     [InlineData("sw-KE", English)]
     [InlineData("", English)]
     public void AnUndeterminedDeviceOnAndroidTakesTheLocalesLanguageName(string locale, Languages.Language expected)
@@ -60,6 +64,60 @@ public class LanguageDetectionTests
         Assert.Equal(English, Languages.GetMainLanguage());
         Assert.Equal(Russian, Languages.GetOverrideLanguage(Belarusian));
         Assert.Equal(Spanish, Languages.FinlterNotSupported(Catalan));
+    }
+
+    [Theory]
+    [InlineData(DeviceLanguage.Arabic, true)]
+    [InlineData(DeviceLanguage.Indonesian, true)]
+    [InlineData(DeviceLanguage.Turkish, true)]
+    [InlineData(DeviceLanguage.English, false)]
+    [InlineData(DeviceLanguage.Hebrew, false)]
+    public void TheDeviceLanguageTellsWhetherTheAudienceIsMuslim(DeviceLanguage device, bool expected)
+    {
+        using var host = CoreHost.Boot(configure: o => o.DeviceLanguage = device);
+        Assert.Equal(expected, Languages.IsMuslim());
+    }
+
+    [Fact]
+    public void LanguagesAreSetByTheirExactNameAndListenersJoinTheManagersEvent()
+    {
+        using var host = CoreHost.Boot(s => s.localized_local_storage = new[] { Russian });
+        var storage = new RecordingStorage();
+        QEL.LocalizationManager.Initialize(storage, English);
+        var heard = new List<Languages.Language>();
+        Languages.OnLangChange += heard.Add;
+
+        Languages.SetLanguageByName("russian");
+        Languages.SetLanguageByName("German");
+        Assert.Equal(new[] { English }, storage.Asked);
+        Languages.SetLanguageByName("Russian");
+        Assert.Equal(new[] { English, Russian }, storage.Asked);
+        Assert.Equal(new[] { Russian }, heard);
+        Assert.Equal("Russian", Languages.GetLanguageName());
+
+        Languages.OnLangChange -= heard.Add;
+        Languages.SetLanguage(English);
+        Assert.Equal(new[] { Russian }, heard);
+
+        Assert.Equal(-1, Languages.IndexOfLocalStorage(None));
+        Assert.True(Languages.IsLocalStorage(Russian));
+        Assert.False(Languages.IsLocalStorage(English));
+        Assert.Equal(Chinese, Languages.FinlterNotSupported((Languages.Language)40));
+        Assert.Equal(Chinese, Languages.FinlterNotSupported((Languages.Language)41));
+        Assert.Equal(German, Languages.FinlterNotSupported(German));
+    }
+
+    private sealed class RecordingStorage : QEL.Localization.LocalizationStorage
+    {
+        public readonly List<Languages.Language> Asked = new();
+
+        public override void InitLanguage() => InitLanguage(English);
+
+        public override void InitLanguage(Languages.Language required_lang)
+        {
+            Asked.Add(required_lang);
+            SetReadyLanguage(required_lang, false);
+        }
     }
 
     [Fact]

@@ -56,6 +56,13 @@ public class PathInfoTests
         Assert.True(new PathInfo("a", "b") == new PathInfo("a", "b"));
         Assert.False(new PathInfo("a", "b") == null);
         Assert.True((PathInfo?)null == null);
+        Assert.Equal(new PathInfo("a", "b").GetHashCode(), new PathInfo("a", "b").GetHashCode());
+        Assert.NotEqual(new PathInfo("a", "b"), new PathInfo("ab", ""));
+        Assert.True(local.IsUnique());
+        local.SetUnique(false);
+        Assert.Equal(PathInfo.main_project_folder, local.prefix);
+        Assert.False(local.IsUnique());
+        Assert.Equal(Root + "AndroidBundles/7/english.locale", local.Path(English));
         Assert.Equal("LinuxPlayerBundles", PathInfo.GetPlatformFolderName(RuntimePlatform.LinuxPlayer));
         Assert.Equal("LanguageText/Text", new PathInfo("LanguageText/Text", "").ToString());
     }

@@ -21,16 +21,18 @@ public sealed class TextLoaderTests : IDisposable
         try { Directory.Delete(_resources, true); } catch { }
     }
 
-    private GameHost Boot(string prefix, TextFormat format = TextFormat.JsonSingleRoot, Languages.Language[]? local = null)
+    private GameHost Boot(string prefix, TextFormat format = TextFormat.JsonSingleRoot, Languages.Language[]? local = null,
+        string version = "1.4.2", string? cache = null, string postfix = "")
         => CoreHost.Boot(s =>
         {
             s.locale_text_format = format;
-            s.localized_text_path = new PathInfo(prefix, string.Empty);
+            s.localized_text_path = new PathInfo(prefix, postfix);
             s.localized_local_storage = local ?? Array.Empty<Languages.Language>();
         }, o =>
         {
             o.ResourcesDirectory = _resources;
-            o.Version = "1.4.2";
+            o.Version = version;
+            if (cache is not null) o.CacheDirectory = cache;
         }, h => SceneSystem.Register("Hangar", _ => { }));
 
     private static void Run(GameHost host, LoadableLangText loader)
@@ -163,5 +165,90 @@ public sealed class TextLoaderTests : IDisposable
         Assert.Null(results[0].Item1);
         Assert.False(File.Exists(LoadableLangText.GetCachePath(server.Root + "texts/english")!));
         if (fault == "hang") Assert.True(host.Logged("timed out after 20 s", LogLevel.Warning));
+    }
+
+    private const string EnglishXml = "<LocalizationText><data><String key=\"play_btn\" text=\"Play\" /></data></LocalizationText>";
+
+    [Theory]
+    [InlineData(TextFormat.JsonSingleRoot, "", English, "/texts/english.json", "english1.4.2.t")]
+    [InlineData(TextFormat.JsonSeveralRoot, "_ui", English, "/texts/english_ui.json", "english_ui1.4.2.t")]
+    [InlineData(TextFormat.XmlSingleRoot, "", EnglishXml, "/texts/english.xml", "english1.4.2.t")]
+    [InlineData(TextFormat.XmlSeveralRoot, "-v2", "\uFEFF" + EnglishXml, "/texts/english-v2.xml", "english-v21.4.2.t")]
+    [InlineData(TextFormat.JsonSingleRoot, "", "\uFEFF" + English, "/texts/english.json", "english1.4.2.t")]
+    public void TheRequestGoesToRootLanguagePostfixAndExtensionAndTheCacheIsNamedAfterIt(
+        TextFormat format, string postfix, string body, string requested, string cacheName)
+    {
+        using var server = new LoopbackHttpsServer();
+        server.Serve(requested, body);
+        using var host = Boot(server.Root + "texts/", format, postfix: postfix);
+        server.TrustIn(host.Engine.Service<WebRequests>());
+        var results = new List<(LocalizationText?, bool, Languages.Language)>();
+        Run(host, Loader(QELSettings.settings.localized_text_path, format, Languages.Language.English, results));
+
+        Assert.Equal(new[] { requested }, server.Requested);
+        Assert.True(results.Single().Item2);
+        Assert.Equal("Play", results[0].Item1!["play_btn", null]);
+        var cacheFile = Path.Combine(Application.TemporaryCachePath, "CachedText", cacheName);
+        Assert.True(File.Exists(cacheFile));
+        Assert.Equal(cacheFile, LoadableLangText.GetCachePath(server.Root + "texts/english" + postfix));
+    }
+
+    [Fact]
+    public void ANextStartReadsTheCacheOfItsOwnVersionOnly()
+    {
+        var cache = Path.Combine(_resources, "user-cache");
+        using var server = new LoopbackHttpsServer();
+        server.Serve("/texts/english.json", English);
+        var root = server.Root + "texts/";
+
+        foreach (var (version, requests) in new[] { ("1.4.2", 1), ("1.4.2", 1), ("1.5.0", 2) })
+        {
+            using var host = Boot(root, version: version, cache: cache);
+            server.TrustIn(host.Engine.Service<WebRequests>());
+            var results = new List<(LocalizationText?, bool, Languages.Language)>();
+            Run(host, Loader(QELSettings.settings.localized_text_path, TextFormat.JsonSingleRoot, Languages.Language.English, results));
+            Assert.Equal(requests, server.Requested.Count);
+            Assert.True(results.Single().Item2);
+        }
+        Assert.True(File.Exists(Path.Combine(cache, "CachedText", "english1.4.2.t")));
+        Assert.True(File.Exists(Path.Combine(cache, "CachedText", "english1.5.0.t")));
+    }
+
+    [Fact]
+    public void WithoutACacheFolderTheTableIsStillDownloadedAndDelivered()
+    {
+        var blocked = Path.Combine(_resources, "not-a-folder");
+        File.WriteAllText(blocked, "a file where the cache folder should be");
+        using var server = new LoopbackHttpsServer();
+        server.Serve("/texts/english.json", English);
+        using var host = Boot(server.Root + "texts/", cache: blocked);
+        host.FailOnException = false;
+        server.TrustIn(host.Engine.Service<WebRequests>());
+        var results = new List<(LocalizationText?, bool, Languages.Language)>();
+        Run(host, Loader(QELSettings.settings.localized_text_path, TextFormat.JsonSingleRoot, Languages.Language.English, results));
+
+        Assert.True(results.Single().Item2);
+        Assert.Equal("Play", results[0].Item1!["play_btn", null]);
+        Assert.Null(LoadableLangText.GetCachePath(server.Root + "texts/english"));
+        Assert.True(host.Logged("LoadableLangText", LogLevel.Exception));
+        Assert.Equal("a file where the cache folder should be", File.ReadAllText(blocked));
+    }
+
+    [Fact]
+    public void AFailedLanguageKeepsTheTableThatIsLoaded()
+    {
+        File.WriteAllText(Path.Combine(_resources, "texts", "english.json"), English);
+        using var host = Boot("texts/");
+        SceneSystem.LoadNow("Hangar");
+        LocalizationManager.InitLanguageText(Languages.Language.English);
+        host.RunUntil(() => LocalizationManager.localization_text is not null, 2, "the English table");
+        var english = LocalizationManager.localization_text;
+
+        LocalizationManager.InitLanguageText(Languages.Language.Russian);
+        host.RunFrames(5);
+        Assert.True(host.Logged("Text file for Russian not found !", LogLevel.Warning));
+        Assert.Same(english, LocalizationManager.localization_text);
+        Assert.Equal(Languages.Language.English, LocalizationManager.loaded_text_lang);
+        Assert.False(SceneLoaderBase.IsResourcesAreWaiting());
     }
 }

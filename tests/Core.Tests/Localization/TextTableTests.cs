@@ -14,6 +14,8 @@ public class TextTableTests
     [InlineData(TextFormat.JsonSeveralRoot, Json)]
     [InlineData(TextFormat.XmlSingleRoot, Xml)]
     [InlineData(TextFormat.XmlSeveralRoot, Xml)]
+    [InlineData(TextFormat.JsonSingleRoot, "\uFEFF" + Json)]
+    [InlineData(TextFormat.XmlSingleRoot, "\uFEFF" + Xml)]
     public void JsonAndXmlTablesAnswerTheFirstEntryOfAKey(TextFormat format, string content)
     {
         using var host = CoreHost.Boot();

@@ -107,4 +107,26 @@ public class SafeEventTests
         var error = Assert.ThrowsAny<Exception>(() => new SafeEvent<Delegate>());
         Assert.Contains("Supported Delegate types only.", error.GetBaseException().Message);
     }
+
+    [Fact]
+    public void ADelegateThatReturnsAResultIsNoCallbackAndIsRefused()
+    {
+        Assert.Equal("Supported Delegate types only.", Assert.ThrowsAny<Exception>(() => new SafeEvent<Func<int>>()).GetBaseException().Message);
+        Assert.Equal("Supported Delegate types only.", Assert.ThrowsAny<Exception>(() => new SafeEvent<Func<bool, string>>()).GetBaseException().Message);
+        SafeEvent<Func<int>>? e = null;
+        Assert.ThrowsAny<Exception>(() => e += () => 1);
+    }
+
+    [Fact]
+    public void ALoneNullArgumentReachesEveryHandler()
+    {
+        using var host = CoreHost.Boot();
+        var seen = new List<string?>();
+        SafeEvent<Action<string?>>? e = null;
+        e += seen.Add;
+        e += v => seen.Add(v ?? "none");
+        e!.Invoke(null);
+        e.InvokeAndClear(null);
+        Assert.Equal(new[] { null, "none", null, "none" }, seen);
+    }
 }

@@ -45,4 +45,13 @@ public class StoreLinkTests
         Assert.Equal(Path.Combine(folder, fileName), path);
         Assert.True(Directory.Exists(folder));
     }
+    [Fact]
+    public void AnIconFolderThatCannotBeMadeIsLoggedAndGivesNoPath()
+    {
+        using var host = CoreHost.Boot();
+        host.FailOnException = false;
+        File.WriteAllText(Path.Combine(Application.PersistentDataPath, ConstSettings.cacheIconsFolder), "a file where the folder should be");
+        Assert.Null(ConstSettings.GetStorageIconPath("com.example.cars"));
+        Assert.True(host.Logged("Create storage icon IOException", LogLevel.Exception));
+    }
 }
