@@ -43,7 +43,7 @@ public sealed class SkeletonFigure : Renderer, ICanvasElement
     public float TimeScale
     {
         get => _timeScale;
-        set => _timeScale = float.IsNaN(value) ? 1f : Math.Max(0f, value);
+        set => _timeScale = float.IsFinite(value) ? Math.Max(0f, value) : 1f;
     }
 
     private float _timeScale = 1f;
@@ -241,7 +241,11 @@ public sealed class SkeletonFigure : Renderer, ICanvasElement
     {
         base.OnEngineDestroy();
         OnEngineDisable();
+        _tracks?.Abandon();
     }
+
+    /// <summary>True while the skeleton system advances this figure.</summary>
+    internal bool IsRegistered => _registered;
 
     internal override void ResetEngineState()
     {
