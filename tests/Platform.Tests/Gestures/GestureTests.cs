@@ -57,6 +57,22 @@ public class GestureTests
         Assert.Equal(expected, Platform.Gestures.Gestures.PickAt(Screen(camera, 0.2f, 0f))?.Name);
     }
 
+    [Theory]
+    [InlineData(1, "Plain")]   // the group sorts its sprite below the plain one, whatever the sprite's own order
+    [InlineData(9, "Grouped")]
+    public void SortingGroupAboveAColliderDecidesItsPlace(int groupOrder, string expected)
+    {
+        using var host = GameHost.Boot();
+        var camera = MakeCamera();
+        var car = new SceneObject("Car");
+        car.AddComponent<SortingGroup>().SortingOrder = groupOrder;
+        var grouped = Touchable("Grouped", Vector3.Zero, 20);
+        grouped.Transform.SetParent(car.Transform, false);
+        Touchable("Plain", new Vector3(0.5f, 0f, 0f), 5);
+        host.Step();
+        Assert.Equal(expected, Platform.Gestures.Gestures.PickAt(Screen(camera, 0.2f, 0f))?.Name);
+    }
+
     [Fact]
     public void PickStaysFixedForTheWholeTouchWhenTheFingerLeavesTheObject()
     {
