@@ -190,18 +190,14 @@ public readonly struct Tween : IEquatable<Tween>
     }
 
     /// <summary>
-    /// Stops the tween where it is; with <paramref name="complete"/> it first jumps to its end and completes. Asked
+    /// Stops the tween where it is; with <paramref name="complete"/> it first jumps to its end and completes (inside a
+    /// sequence the rest of the sequence plays on without it). Asked
     /// from the tween's own callbacks while it is already completing, completing again does nothing. A tween whose
     /// target was destroyed dies without completing.
     /// </summary>
     public void Kill(bool complete = false)
     {
         if (Core is not { } c) return;
-        if (c.Parent is not null)
-        {
-            c.MarkDead(true);
-            return;
-        }
         if (complete)
         {
             if (c.Completing) return;
