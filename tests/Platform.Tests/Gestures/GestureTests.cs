@@ -131,6 +131,30 @@ public class GestureTests
         Assert.Equal(3, log[0].Gesture.FingerId);
     }
 
+    [Theory]
+    [InlineData(false, new[] { "up" })]           // switched off during the touch: back on in time for its end
+    [InlineData(true, new string[0])]             // began while off: silent to its end
+    public void TouchesFollowTheEventSwitch(bool offAtStart, string[] afterSwitchOn)
+    {
+        using var host = GameHost.Boot();
+        var camera = MakeCamera();
+        Touchable("Piece", Vector3.Zero, 0);
+        host.Step();
+        var log = Record();
+        if (offAtStart) Platform.Gestures.Gestures.Enabled = false;
+        Platform.Input.Input.Feed.TouchDown(0, Screen(camera, 0f, 0f));
+        host.Step();
+        Platform.Gestures.Gestures.Enabled = false;
+        Platform.Input.Input.Feed.TouchMoved(0, Screen(camera, 1f, 0f));
+        host.Step();
+        var before = log.Count;
+        Platform.Gestures.Gestures.Enabled = true;
+        Platform.Input.Input.Feed.TouchUp(0, Screen(camera, 1f, 0f));
+        host.Step();
+        Assert.Equal(offAtStart ? 0 : 1, before);
+        Assert.Equal(afterSwitchOn, log.Skip(before).Select(e => e.Kind));
+    }
+
     [Fact]
     public void PickedObjectDestroyedMidTouchReadsAsNone()
     {
