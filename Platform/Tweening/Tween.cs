@@ -70,7 +70,10 @@ public readonly struct Tween : IEquatable<Tween>
         return this;
     }
 
-    /// <summary>Loops the tween; -1 (or any negative count) loops for ever, and such a tween never completes by itself.</summary>
+    /// <summary>
+    /// Loops the tween; -1 (or any negative count) loops for ever, and such a tween never completes by itself
+    /// (unless it has no length: then it completes at its first step rather than loop without moving).
+    /// </summary>
     public Tween Looping(int loops, LoopKind kind = LoopKind.Restart)
     {
         if (Core is not { } c) return this;

@@ -4,7 +4,8 @@ namespace Platform.Tweening;
 
 /// <summary>
 /// A timeline of tweens and calls played as one tween. Build it before it starts (in the frame it was made);
-/// tweens put into it stop running on their own and play at their place in the timeline.
+/// tweens put into it stop running on their own and play at their place in the timeline, on the sequence's clock
+/// (their own unscaled setting, pause and play do not apply there).
 /// </summary>
 public readonly struct TweenSequence
 {
