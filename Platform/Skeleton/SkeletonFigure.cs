@@ -251,10 +251,20 @@ public sealed class SkeletonFigure : Renderer, ICanvasElement
     {
         base.ResetEngineState();
         _registered = false;
-        // A cloned figure must not share the template's live skeleton.
-        var skin = _pose?.SkinName;
+        // A clone must not share the template's live skeleton or clip tracks: rebuilding through those would end
+        // the template's clips. It starts idle, with the template's skin, flip and time scale.
+        var templatePose = _pose;
+        var templateTracks = _tracks;
+        _pose = null;
+        _tracks = null;
         if (_model is null) return;
         Initialize(rebuild: true);
-        _pose!.SetSkin(skin);
+        if (templatePose is not null)
+        {
+            _pose!.SetSkin(templatePose.SkinName);
+            _pose.ScaleX = templatePose.ScaleX;
+            _pose.ScaleY = templatePose.ScaleY;
+        }
+        if (templateTracks is not null) _tracks!.TimeScale = templateTracks.TimeScale;
     }
 }

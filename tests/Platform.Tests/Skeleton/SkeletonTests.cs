@@ -182,6 +182,33 @@ public class SkeletonTests
     }
 
     [Fact]
+    public void CopyOfAPlayingFigureStartsIdleAndLeavesTheOriginalPlaying()
+    {
+        using var host = GameHost.Boot();
+        var figure = SkeletonFixtures.Figure();
+        var log = SkeletonFixtures.Record(figure);
+        figure.Skin = "red";
+        figure.FlipX = true;
+        figure.Tracks.TimeScale = 0.5f;
+        var walk = figure.Play(0, "walk", true);
+        host.Advance(0.2);
+        var copy = SceneObject.Instantiate(figure.Owner).GetComponent<SkeletonFigure>()!;
+        host.Advance(0.2);
+        Assert.False(walk.HasEnded);
+        Assert.DoesNotContain("end walk", log);
+        Assert.Same(walk, figure.Tracks.Current(0));
+        Assert.NotSame(figure.Tracks, copy.Tracks);
+        Assert.NotSame(figure.Pose, copy.Pose);
+        Assert.Null(copy.Tracks.Current(0));
+        Assert.Equal("red", copy.Skin);
+        Assert.True(copy.FlipX);
+        Assert.Equal(0.5f, copy.Tracks.TimeScale);
+        copy.Play(0, "jump", false);
+        host.Step();
+        Assert.Same(walk, figure.Tracks.Current(0));
+    }
+
+    [Fact]
     public void OneShotKeepsItsLastPoseAfterItsEnd()
     {
         using var host = GameHost.Boot();
