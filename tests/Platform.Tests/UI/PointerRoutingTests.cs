@@ -53,6 +53,7 @@ public class PointerRoutingTests
         { "second finger with multi-touch off", "Button:down Button:up Button:click" },
         { "second finger with multi-touch on", "Button:down Panel:down Button:up Button:click Panel:up Panel:click" },
         { "disabled event system", "" },
+        { "multi-touch switched off while a second finger holds", "Button:down Panel:down Panel:up Button:up Button:click" },
     };
 
     [Theory]
@@ -138,6 +139,22 @@ public class PointerRoutingTests
                 host.Step();
                 feed.TouchUp(2, panelOnly);
                 host.Step();
+                break;
+            case "multi-touch switched off while a second finger holds":
+                s.Clicks(s.Button);
+                s.Clicks(s.Panel);
+                feed.TouchDown(1, button);
+                feed.TouchDown(2, panelOnly);
+                host.Step();
+                GameInput.MultiTouchEnabled = false;
+                host.Step();
+                feed.TouchUp(2, panelOnly);
+                host.Step();
+                feed.TouchUp(1, button);
+                host.Step();
+                host.Step();
+                // Nothing is left pressed or hovered by the dropped finger.
+                Assert.False(EventSystem.Current!.IsPointerOverUI());
                 break;
             case "disabled event system":
                 s.Clicks(s.Button);
