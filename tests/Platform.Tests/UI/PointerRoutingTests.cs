@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Engine;
+using Platform.Rendering;
 using Platform.UI;
 using TestKit;
 using static Platform.Tests.UI.UiScene;
@@ -181,6 +182,35 @@ public class PointerRoutingTests
         high.SortingOrder = 1;
         host.Tap(Centre);
         Assert.Equal("UnderHigh:down UnderHigh:up UnderHigh:click OverUnderHigh:down OverUnderHigh:up OverUnderHigh:click OnLow:down OnLow:up OnLow:click", log.Collapsed());
+    }
+
+    [Theory]
+    // A nested canvas without sorting of its own draws after its parent's graphics, wherever it stands among
+    // them, and after another root canvas of the same order made before it; the pointer goes where it looks.
+    [InlineData(false, false, "Inner")]
+    [InlineData(true, false, "Inner")]
+    [InlineData(false, true, "Inner")]
+    [InlineData(true, true, "Other")]
+    public void ANestedCanvasIsHitWhereItIsDrawn(bool nestedFirst, bool otherRoot, string expected)
+    {
+        using var host = GameHost.Boot();
+        var log = new List<string>();
+        var canvas = Canvas();
+        Canvas? nested = null;
+        void AddNested()
+        {
+            nested = Stretch("Nested", canvas).Owner.AddComponent<Canvas>();
+            Image("Inner", nested, 0, 0, 100, 100).AddComponent<ClickRecorder>().Log = log;
+        }
+        if (nestedFirst) AddNested();
+        for (var i = 0; i < 3; i++) Image($"Outer{i}", canvas, 0, 0, 200, 200).AddComponent<ClickRecorder>().Log = log;
+        var other = otherRoot ? Canvas("OtherCanvas") : null;
+        if (other is not null) Image("Other", other, 0, 0, 150, 150).AddComponent<ClickRecorder>().Log = log;
+        if (!nestedFirst) AddNested();
+        host.Tap(Centre);
+        Assert.Equal($"{expected}:down {expected}:up {expected}:click", log.Collapsed());
+        var drawn = RenderService.Current.Screen.Items.ToArray().Select(i => i.Source).OfType<Canvas>().Distinct().Last();
+        Assert.Same(expected == "Inner" ? nested : other, drawn);
     }
 
     [Fact]
