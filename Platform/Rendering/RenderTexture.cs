@@ -35,7 +35,8 @@ public sealed class RenderTexture : Texture
         var rows = GetWritableRows(y0, y1 - y0);
         MarkChanged(new RectInt(x0, y0, x1 - x0, y1 - y0));
         Color32 t = tint;
-        var same = (int)area.Width == texture.Width && (int)area.Height == texture.Height && area.X == MathF.Floor(area.X) && area.Y == MathF.Floor(area.Y);
+        // One texel per pixel only for an exact whole-pixel fit: a rounded size may cover a column or row more.
+        var same = area.Width == texture.Width && area.Height == texture.Height && area.X == MathF.Floor(area.X) && area.Y == MathF.Floor(area.Y);
         var src = texture.Pixels;
         var sx = texture.Width / area.Width;
         var sy = texture.Height / area.Height;
