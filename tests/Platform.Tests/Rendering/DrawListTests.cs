@@ -169,4 +169,53 @@ public class DrawListTests
             draw.EndItem();
         }
     }
+
+    [Theory]
+    [InlineData("texture", SpriteMaskInteraction.None, false)]
+    [InlineData("mask", SpriteMaskInteraction.VisibleInsideMask, false)]
+    [InlineData("mask", SpriteMaskInteraction.VisibleOutsideMask, true)]
+    [InlineData("nothing", SpriteMaskInteraction.VisibleInsideMask, true)]
+    public void AReleasedTextureDrawsNothingAndAReleasedMaskLimitsNothing(string released, SpriteMaskInteraction interaction, bool drawn)
+    {
+        using var host = GameHost.Boot();
+        MakeCamera();
+        var sprite = MakeSprite("Icon");
+        sprite.MaskInteraction = interaction;
+        var window = new Texture(10, 10, Color32.White);
+        new SceneObject("Mask").AddComponent<SpriteMask>().Sprite = Sprite.Create(window, 10f);
+        if (released == "texture") sprite.Sprite!.Texture.Release();
+        if (released == "mask") window.Release();
+
+        host.Step();
+        var items = RenderService.Current.Screen.Items.ToArray();
+        Assert.Equal(drawn ? 1 : 0, items.Length);
+        if (drawn) Assert.Equal(released == "mask" ? MaskMode.None : MaskMode.VisibleInside, items[0].MaskMode);
+    }
+
+    [Fact]
+    public void ACameraSwitchedOffByAnotherCamerasHandlerLeavesTheRestOfTheFrameWhole()
+    {
+        using var host = GameHost.Boot();
+        var first = MakeCamera("First mask");
+        first.Target = new RenderTexture(8, 8);
+        var second = MakeCamera("Second mask", depth: 1f);
+        second.Target = new RenderTexture(8, 8);
+        var screen = MakeCamera("Screen", depth: 2f);
+        MakeSprite("Thing");
+        var rendered = new List<string>();
+        first.Rendered += c =>
+        {
+            rendered.Add(c.Name);
+            c.Enabled = false;
+            _ = Camera.All; // asking for the order re-sorts it
+        };
+        second.Rendered += c => rendered.Add(c.Name);
+        screen.Rendered += c => rendered.Add(c.Name);
+
+        host.Step();
+        Assert.Equal(new[] { "First mask", "Second mask", "Screen" }, rendered);
+        Assert.Same(screen, RenderService.Current.Screen.Passes[0].Camera);
+        host.Step();
+        Assert.Equal(new[] { "First mask", "Second mask", "Screen", "Second mask", "Screen" }, rendered);
+    }
 }
