@@ -242,6 +242,11 @@ public class Texture
 
     protected void MarkChanged(RectInt rect) => _changed = _changed.Union(rect);
 
+    /// <summary>The pixels for the software drawing path, which marks what it changes through <see cref="MarkDrawn"/>.</summary>
+    internal Span<Color32> PixelsForDrawing => _pixels;
+
+    internal void MarkDrawn(RectInt rect) => MarkChanged(rect.Intersect(new RectInt(0, 0, Width, Height)));
+
     /// <summary>Hands the changed pixels to the renderer (uploaded before the next frame is drawn).</summary>
     public void Apply()
     {
