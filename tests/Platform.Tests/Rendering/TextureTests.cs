@@ -152,4 +152,26 @@ public class TextureTests
         Assert.Equal(6 * 5, block.Length);
         Assert.Empty(t.GetPixels32(int.MaxValue, 0, 4, 4));
     }
+
+    // A 16 x 8 texture: region, pivot (share of the region) and pixels per unit.
+    [Theory]
+    [InlineData(0f, 0f, 16f, 8f, 0.5f, 0.5f, 100f, true)]
+    [InlineData(4f, 2f, 8f, 4f, 0f, 1f, 1f, true)]
+    [InlineData(float.NaN, 0f, 16f, 8f, 0.5f, 0.5f, 100f, false)]
+    [InlineData(0f, 0f, float.NaN, 8f, 0.5f, 0.5f, 100f, false)]
+    [InlineData(0f, 0f, 17f, 8f, 0.5f, 0.5f, 100f, false)]
+    [InlineData(-1f, 0f, 8f, 8f, 0.5f, 0.5f, 100f, false)]
+    [InlineData(0f, 0f, 0f, 8f, 0.5f, 0.5f, 100f, false)]
+    [InlineData(0f, 0f, 16f, 8f, float.NaN, 0.5f, 100f, false)]
+    [InlineData(0f, 0f, 16f, 8f, 0.5f, float.PositiveInfinity, 100f, false)]
+    [InlineData(0f, 0f, 16f, 8f, 0.5f, 0.5f, 0f, false)]
+    [InlineData(0f, 0f, 16f, 8f, 0.5f, 0.5f, float.NaN, false)]
+    [InlineData(0f, 0f, 16f, 8f, 0.5f, 0.5f, float.PositiveInfinity, false)]
+    public void SpritesTakeOnlyRegionsPivotsAndScalesTheyCanDraw(float x, float y, float w, float h, float px, float py, float ppu, bool usable)
+    {
+        var texture = new Texture(16, 8);
+        Sprite Make() => Sprite.Create(texture, new Rect(x, y, w, h), new System.Numerics.Vector2(px, py), ppu);
+        if (usable) Assert.Equal(new Rect(x, y, w, h), Make().Rect);
+        else Assert.Throws<ArgumentOutOfRangeException>(Make);
+    }
 }
