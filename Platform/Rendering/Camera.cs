@@ -112,14 +112,14 @@ public sealed class Camera : Behaviour
 
     // ---- the cameras of the running engine ----
 
-    /// <summary>The first enabled camera tagged "MainCamera", or none.</summary>
+    /// <summary>The first enabled camera tagged "MainCamera" that is not destroyed, or none.</summary>
     public static Camera? Main
     {
         get
         {
             var s = GameEngine.Require().Service<RenderService>();
             foreach (var c in s.CamerasInOrder())
-                if (c.Owner.Tag == MainCameraTag) return c;
+                if (!c.IsDestroyed && c.Owner.Tag == MainCameraTag) return c;
             return null;
         }
     }

@@ -126,7 +126,7 @@ public sealed class RenderService : IEngineService, IFrameSystem
         for (var i = 0; i < _masks.Count; i++)
         {
             var m = _masks[i];
-            if (m.Sprite is null || (m.LayerMask & (1 << layer)) == 0) continue;
+            if (m.Sprite is null || m.IsDestroyed || (m.LayerMask & (1 << layer)) == 0) continue;
             if (m.Bounds.Overlaps2D(bounds)) return m;
         }
         return null;

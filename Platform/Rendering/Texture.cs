@@ -327,6 +327,8 @@ public class Texture
             throw new ImageDecodeException($"{what} could not be decoded.");
         var w = image.Width;
         var h = image.Height;
+        if (w > MaxSide || h > MaxSide)
+            throw new ImageDecodeException($"{what} is {w} x {h} pixels; a texture holds at most {MaxSide} a side.");
         var pixels = new Color32[w * h];
         var src = MemoryMarshal.Cast<byte, Color32>(image.Data.AsSpan(0, w * h * 4));
         // Files store the top row first; textures keep the bottom row first.

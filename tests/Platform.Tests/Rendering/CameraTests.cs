@@ -108,4 +108,18 @@ public class CameraTests
         var pass = RenderService.Current.Screen.Passes[0];
         Assert.Equal(new RectInt(400, 0, 400, 600), pass.Viewport);
     }
+
+    [Fact]
+    public void ADestroyedMainCameraIsNoLongerTheMainCamera()
+    {
+        using var host = GameHost.Boot();
+        var first = MakeCamera(true, new Vector3(0, 0, -10));
+        first.Owner.Tag = Camera.MainCameraTag;
+        var second = MakeCamera(true, new Vector3(0, 0, -10));
+        second.Owner.Tag = Camera.MainCameraTag;
+        host.Step();
+        Assert.Same(first, Camera.Main);
+        SceneObject.Destroy(first.Owner);
+        Assert.Same(second, Camera.Main); // at once, not only at the end of the frame
+    }
 }

@@ -218,4 +218,30 @@ public class DrawListTests
         host.Step();
         Assert.Equal(new[] { "First mask", "Second mask", "Screen", "Second mask", "Screen" }, rendered);
     }
+
+    private sealed class DestroyInUpdate : Behaviour
+    {
+        public SceneObject? Victim;
+        protected internal override void OnUpdate()
+        {
+            if (Victim is not null) SceneObject.Destroy(Victim);
+            Victim = null;
+        }
+    }
+
+    [Fact]
+    public void AMaskDestroyedDuringTheFrameNoLongerMasksThatFrame()
+    {
+        using var host = GameHost.Boot();
+        MakeCamera();
+        var mask = new SceneObject("Mask");
+        mask.AddComponent<SpriteMask>().Sprite = Square();
+        var inside = MakeSprite("Inside");
+        inside.MaskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+        host.Step();
+        Assert.Equal(new[] { "Inside" }, DrawOrder());
+        new SceneObject("Killer").AddComponent<DestroyInUpdate>().Victim = mask;
+        host.Step();
+        Assert.Empty(DrawOrder());
+    }
 }

@@ -174,4 +174,17 @@ public class TextureTests
         if (usable) Assert.Equal(new Rect(x, y, w, h), Make().Rect);
         else Assert.Throws<ArgumentOutOfRangeException>(Make);
     }
+
+    [Fact]
+    public void AnImageLargerThanATextureHoldsIsADecodeErrorNotACrash()
+    {
+        using var ms = new MemoryStream();
+        new StbImageWriteSharp.ImageWriter().WritePng(new byte[(Texture.MaxSide + 1) * 4], Texture.MaxSide + 1, 1,
+            StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, ms);
+        var e = Assert.Throws<ImageDecodeException>(() => Texture.Decode(ms.ToArray(), "panorama"));
+        Assert.Contains("panorama", e.Message);
+        var keep = new Texture(2, 2, Red);
+        Assert.False(keep.TryLoadImage(ms.ToArray(), out _));
+        Assert.Equal((2, 2), (keep.Width, keep.Height));
+    }
 }
