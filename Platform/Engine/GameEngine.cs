@@ -198,7 +198,9 @@ public sealed class GameEngine
 
         // 1. input snapshot and calls posted from other threads
         RunSystems(FramePhase.Input);
-        while (_posted.TryDequeue(out var action))
+        // Only the calls posted before this frame: one that posts again (a retry) waits for the next frame
+        // instead of holding this one for ever.
+        for (var pending = _posted.Count; pending > 0 && _posted.TryDequeue(out var action); pending--)
         {
             try { action(); }
             catch (Exception e) { EngineLog.Exception(e); }

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Platform.Engine;
 
 /// <summary>Runs the lifecycle callbacks of components in the engine's fixed order.</summary>
@@ -7,7 +9,9 @@ internal sealed class Lifecycle
     private readonly List<Behaviour> _pendingStarts = new(64);
     private readonly List<EngineObject> _pendingDestroys = new(32);
     private readonly List<(EngineObject Target, double Time)> _delayedDestroys = new();
-    private readonly List<SceneObject> _batchRecorded = new(64);
+    private List<SceneObject> _batchRecorded = new(64);
+    private readonly Stack<List<SceneObject>> _spareBatchLists = new();
+    private readonly List<EngineObject> _unloadVictims = new(64);
     private int _batchDepth;
 
     public readonly BehaviourList Updates = new(b => b.UpdateSlot, (b, s) => b.UpdateSlot = s);
@@ -26,9 +30,20 @@ internal sealed class Lifecycle
 
     internal void EndBatch()
     {
-        if (--_batchDepth > 0) return;
-        for (var i = 0; i < _batchRecorded.Count; i++) ActivateSubtree(_batchRecorded[i]);
-        _batchRecorded.Clear();
+        if (--_batchDepth > 0 || _batchRecorded.Count == 0) return;
+        // A callback woken here may open a batch of its own (an instantiation inside a created callback); that
+        // batch wakes only its own objects, at once, and leaves the rest of this one to go on in order.
+        var recorded = _batchRecorded;
+        _batchRecorded = _spareBatchLists.Count > 0 ? _spareBatchLists.Pop() : new List<SceneObject>(64);
+        try
+        {
+            for (var i = 0; i < recorded.Count; i++) ActivateSubtree(recorded[i]);
+        }
+        finally
+        {
+            recorded.Clear();
+            _spareBatchLists.Push(recorded);
+        }
     }
 
     public readonly struct BatchScope : IDisposable
@@ -87,8 +102,29 @@ internal sealed class Lifecycle
             Activate(comps[i]);
             if (!o.ActiveInHierarchy) return;
         }
+        ForEachChild(o, static (self, child) => self.ActivateSubtree(child));
+    }
+
+    /// <summary>
+    /// Visits the children an object has now: a callback that moves a child away (or adds one) must not make a
+    /// sibling miss its call.
+    /// </summary>
+    private void ForEachChild(SceneObject o, Action<Lifecycle, SceneObject> visit)
+    {
         var children = o.Transform.ChildList;
-        for (var i = 0; i < children.Count; i++) ActivateSubtree(children[i].Owner);
+        var count = children.Count;
+        if (count == 0) return;
+        var snapshot = ArrayPool<Transform>.Shared.Rent(count);
+        children.CopyTo(snapshot);
+        try
+        {
+            for (var i = 0; i < count; i++) visit(this, snapshot[i].Owner);
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Transform>.Shared.Return(snapshot);
+        }
     }
 
     private void Activate(Component c)
@@ -135,8 +171,7 @@ internal sealed class Lifecycle
             Deactivate(c);
             if (c is Behaviour b) _engine.Routines.StopAll(b);
         }
-        var children = o.Transform.ChildList;
-        for (var i = 0; i < children.Count; i++) DeactivateSubtree(children[i].Owner);
+        ForEachChild(o, static (self, child) => self.DeactivateSubtree(child));
     }
 
     private void Deactivate(Component c)
@@ -236,8 +271,8 @@ internal sealed class Lifecycle
         switch (target)
         {
             case SceneObject o:
-                MarkDestroyed(o);
-                _pendingDestroys.Add(o);
+                // Every object of the tree is torn down, even one that a callback moves elsewhere before the end of the frame.
+                MarkDestroyed(o, _pendingDestroys);
                 break;
             case Transform:
                 EngineLog.Error("A transform cannot be destroyed on its own; destroy its object instead.");
@@ -249,11 +284,13 @@ internal sealed class Lifecycle
         }
     }
 
-    private static void MarkDestroyed(SceneObject o)
+    private static void MarkDestroyed(SceneObject o, List<EngineObject>? collect)
     {
+        if (!o.HasTransformAttached) return;
         o.IsDestroyed = true;
+        collect?.Add(o);
         foreach (var c in o.ComponentList) c.IsDestroyed = true;
-        foreach (var child in o.Transform.ChildList) MarkDestroyed(child.Owner);
+        foreach (var child in o.Transform.ChildList) MarkDestroyed(child.Owner, collect);
     }
 
     /// <summary>End of frame: due delayed destroys are requested, then every requested destroy is carried out.</summary>
@@ -284,18 +321,35 @@ internal sealed class Lifecycle
     /// <summary>Destroys an object at once (scene unloads, shutdown).</summary>
     public void DestroyNow(SceneObject o)
     {
-        MarkDestroyed(o);
-        Teardown(o);
+        var start = _unloadVictims.Count;
+        MarkDestroyed(o, _unloadVictims);
+        try
+        {
+            for (var i = start; i < _unloadVictims.Count; i++) Teardown((SceneObject)_unloadVictims[i]);
+        }
+        finally
+        {
+            _unloadVictims.RemoveRange(start, _unloadVictims.Count - start);
+        }
     }
 
     private void Teardown(SceneObject o)
     {
         if (!o.HasTransformAttached) return;
+        // Inactive first: an object made under this one by its callbacks never wakes, and goes with it.
+        o.ForceInactive();
         DeactivateSubtree(o);
         DestroyCallbacks(o);
+        MarkDestroyed(o, null);
         o.DetachFromScene();
         o.ForceInactive();
+        MarkTornDown(o);
+    }
+
+    private static void MarkTornDown(SceneObject o)
+    {
         o.MarkTornDown();
+        foreach (var child in o.Transform.ChildList) MarkTornDown(child.Owner);
     }
 
     private void DestroyCallbacks(SceneObject o)
@@ -315,8 +369,7 @@ internal sealed class Lifecycle
             try { c.OnEngineDestroy(); }
             catch (Exception e) { EngineLog.Exception(e); }
         }
-        var children = o.Transform.ChildList;
-        for (var i = 0; i < children.Count; i++) DestroyCallbacks(children[i].Owner);
+        ForEachChild(o, static (self, child) => self.DestroyCallbacks(child));
     }
 
     private void TeardownComponent(Component c)

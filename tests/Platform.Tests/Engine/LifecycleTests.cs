@@ -123,3 +123,108 @@ public class ApplicationEventTests
         Assert.True(Application.IsQuitting);
     }
 }
+
+public class LifecycleReentryTests
+{
+    [Fact]
+    public void InstantiatingInsideACreatedCallbackOfASceneBuildWakesTheCopyWithoutRushingTheCaller()
+    {
+        var calls = new List<string>();
+        SceneObject? template = null;
+        using var host = GameHost.Boot(beforeStart: _ => SceneSystem.Register("Level", _ =>
+        {
+            var spawner = new SceneObject("Spawner").AddComponent<TestBehaviour>();
+            spawner.WhenCreated = _ =>
+            {
+                calls.Add("spawner created");
+                SceneObject.Instantiate(template!);
+                calls.Add("spawner created end");
+            };
+            spawner.WhenEnabled = _ => calls.Add("spawner enabled");
+            new SceneObject("Other").AddComponent<TestBehaviour>().WhenCreated = _ => calls.Add("other created");
+        }));
+        using (SceneSystem.BuildTemplates())
+        {
+            template = new SceneObject("Copy");
+            var t = template.AddComponent<TestBehaviour>();
+            t.WhenCreated = _ => calls.Add("copy created");
+            t.WhenEnabled = _ => calls.Add("copy enabled");
+        }
+        SceneSystem.LoadNow("Level");
+        Assert.Equal(new[] { "spawner created", "copy created", "copy enabled", "spawner created end", "spawner enabled", "other created" }, calls);
+    }
+
+    [Theory]
+    [InlineData("enable")]
+    [InlineData("disable")]
+    [InlineData("destroy")]
+    public void AChildLeavingItsParentInsideACallbackDoesNotMakeItsSiblingMissTheCall(string phase)
+    {
+        using var host = GameHost.Boot();
+        var elsewhere = new SceneObject("Elsewhere");
+        var parent = new SceneObject("Parent", null, active: false);
+        var first = new SceneObject("First", parent.Transform).AddComponent<TestBehaviour>();
+        var second = new SceneObject("Second", parent.Transform).AddComponent<TestBehaviour>();
+        var calls = new List<string>();
+        first.WhenEnabled = b => { calls.Add("first enabled"); if (phase == "enable") b.Transform.SetParent(elsewhere.Transform); };
+        first.WhenDisabled = b => { calls.Add("first disabled"); if (phase != "enable") b.Transform.SetParent(elsewhere.Transform); };
+        second.WhenEnabled = _ => calls.Add("second enabled");
+        second.WhenDisabled = _ => calls.Add("second disabled");
+        second.WhenDestroyed = _ => calls.Add("second destroyed");
+        first.WhenDestroyed = _ => calls.Add("first destroyed");
+        parent.SetActive(true);
+        Assert.Equal(new[] { "first enabled", "second enabled" }, calls);
+        host.Step();
+        calls.Clear();
+        if (phase == "enable") return;
+        if (phase == "disable") parent.SetActive(false);
+        else SceneObject.Destroy(parent);
+        host.Step();
+        // Moved under an active object, the first is enabled again; moved away from a destroyed one, it goes all the same.
+        var expected = phase == "disable"
+            ? new[] { "first disabled", "first enabled", "second disabled" }
+            : new[] { "first disabled", "second disabled", "second destroyed", "first destroyed" };
+        Assert.Equal(expected, calls);
+        Assert.Equal(phase == "disable", elsewhere.Transform.ChildCount == 1);
+        var updates = second.UpdateCount;
+        host.Step();
+        Assert.Equal(updates, second.UpdateCount);
+    }
+
+    [Theory]
+    [InlineData("disabled")]
+    [InlineData("destroyed")]
+    public void AChildMadeUnderAnObjectBeingDestroyedGoesWithIt(string callback)
+    {
+        using var host = GameHost.Boot();
+        var dying = new SceneObject("Dying");
+        var b = dying.AddComponent<TestBehaviour>();
+        TestBehaviour? late = null;
+        void MakeChild(TestBehaviour owner) => late = new SceneObject("Late", owner.Transform).AddComponent<TestBehaviour>();
+        if (callback == "disabled") b.WhenDisabled = MakeChild;
+        else b.WhenDestroyed = MakeChild;
+        host.Step();
+        SceneObject.Destroy(dying);
+        host.Step();
+        Assert.NotNull(late);
+        Assert.False(late.Alive());
+        Assert.False(late!.Owner.ActiveInHierarchy);
+        Assert.Equal(0, late.UpdateCount);
+        Assert.Null(host.Find("Late"));
+    }
+
+    [Fact]
+    public void ACallPostedFromAPostedCallRunsInTheNextFrame()
+    {
+        using var host = GameHost.Boot();
+        var runs = new List<int>();
+        void Again()
+        {
+            runs.Add(Timing.FrameCount);
+            host.Engine.Post(Again);
+        }
+        host.Engine.Post(Again);
+        host.RunFrames(3);
+        Assert.Equal(new[] { 1, 2, 3 }, runs);
+    }
+}
