@@ -189,7 +189,8 @@ public sealed class GameEngine
         if (Current != this) throw new InvalidOperationException("This engine is no longer running.");
         _mainThreadId = Environment.CurrentManagedThreadId;
         var t = Time;
-        if (double.IsNaN(realDelta) || realDelta < 0) realDelta = 0;
+        // A frame length that is no number, endless or negative (a clock gone wrong) counts as no time at all.
+        if (!double.IsFinite(realDelta) || realDelta < 0) realDelta = 0;
         t.FrameCount++;
         t.UnscaledDelta = realDelta;
         t.UnscaledTime += realDelta;

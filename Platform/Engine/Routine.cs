@@ -10,6 +10,7 @@ public sealed class Routine : IWaitCondition
     internal double WaitTarget;
     internal IWaitCondition? Condition;
     internal int ReadyFrame;
+    internal bool WarnedSpinning;
 
     internal Routine(Behaviour? host, IEnumerator root)
     {

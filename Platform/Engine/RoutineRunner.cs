@@ -10,6 +10,10 @@ internal sealed class RoutineRunner
     // Frame times are sums of deltas; a wait of exactly N frames must not slip to N + 1 on rounding.
     private const double TimeEpsilon = 1e-6;
 
+    // Steps one routine may take in one resume without waiting for anything (nested routines that end at once,
+    // conditions already met); beyond them it is made to wait a frame, so a loop that never waits cannot hang the game.
+    internal const int MaxStepsWithoutWaiting = 100_000;
+
     private readonly GameEngine _engine;
     private readonly List<Routine> _routines = new(256);
     private bool _anyDone;
@@ -133,8 +137,21 @@ internal sealed class RoutineRunner
     private void Advance(Routine r)
     {
         var time = _engine.Time;
+        var steps = 0;
         while (!r.IsDone)
         {
+            if (++steps > MaxStepsWithoutWaiting)
+            {
+                if (!r.WarnedSpinning)
+                {
+                    r.WarnedSpinning = true;
+                    var where = r.Host is { } h && h.HasOwner ? h.Owner.Name : "no object";
+                    EngineLog.Warning($"A routine on '{where}' ran {MaxStepsWithoutWaiting} steps without waiting; it goes on in the next frame.");
+                }
+                r.Wait = RoutineWait.NextFrame;
+                r.ReadyFrame = time.FrameCount + 1;
+                return;
+            }
             var top = r.Stack[^1];
             bool moved;
             try

@@ -40,23 +40,29 @@ public static class Timing
 
     public static float FixedTime => (float)T.FixedTime;
 
+    /// <summary>Length of the fixed step; a value that is no finite number is refused.</summary>
     public static float FixedDelta
     {
         get => (float)T.FixedDelta;
-        set => T.FixedDelta = Math.Max(0.0001, value);
+        set { if (float.IsFinite(value)) T.FixedDelta = Math.Max(0.0001, value); }
     }
 
-    /// <summary>Longest game-time step of one frame; longer real gaps are cut to it.</summary>
+    /// <summary>Longest game-time step of one frame; longer real gaps are cut to it. A value that is no finite number is refused.</summary>
     public static float MaximumDelta
     {
         get => (float)T.MaximumDelta;
-        set => T.MaximumDelta = Math.Max(0.001, value);
+        set { if (float.IsFinite(value)) T.MaximumDelta = Math.Max(0.001, value); }
     }
 
+    /// <summary>Game time per real second: NaN means 1, below 0 means 0, and an endless scale is refused.</summary>
     public static float Scale
     {
         get => T.Scale;
-        set => T.Scale = float.IsNaN(value) ? 1f : Math.Max(0f, value);
+        set
+        {
+            if (float.IsNaN(value)) T.Scale = 1f;
+            else if (float.IsFinite(value)) T.Scale = Math.Max(0f, value);
+        }
     }
 
     public static int FrameCount => T.FrameCount;

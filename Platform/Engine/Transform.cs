@@ -246,17 +246,21 @@ public class Transform : Component
         Position += inWorldSpace ? delta : TransformDirection(delta);
     }
 
-    /// <summary>Rotates by Euler degrees, in local space unless told otherwise.</summary>
+    /// <summary>Rotates by Euler degrees, in local space unless told otherwise. Angles that are no finite number turn nothing.</summary>
     public void Rotate(Vector3 eulerDegrees, bool inWorldSpace = false)
     {
+        if (!float.IsFinite(eulerDegrees.X) || !float.IsFinite(eulerDegrees.Y) || !float.IsFinite(eulerDegrees.Z)) return;
         var q = Angles.FromEuler(eulerDegrees);
         if (inWorldSpace) Rotation = q * Rotation;
         else LocalRotation = _localRotation * q;
     }
 
+    /// <summary>Turns about an axis through a world point; an axis of no length, or angles of no number, turn nothing.</summary>
     public void RotateAround(Vector3 point, Vector3 axis, float degrees)
     {
-        var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * MathF.PI / 180f);
+        var length = axis.Length();
+        if (!float.IsFinite(degrees) || !float.IsFinite(length) || length < 1e-12f) return;
+        var q = Quaternion.CreateFromAxisAngle(axis / length, degrees * MathF.PI / 180f);
         var offset = Position - point;
         Position = point + Vector3.Transform(offset, q);
         Rotation = q * Rotation;

@@ -6,18 +6,21 @@ public interface IWaitCondition
     bool KeepWaiting { get; }
 }
 
-/// <summary>Waits a number of seconds of game (scaled) time. Yielding the same object again waits the full time again.</summary>
+/// <summary>
+/// Waits a number of seconds of game (scaled) time. Yielding the same object again waits the full time again.
+/// A wait of no number waits no time (until the next frame), like one of 0 or less.
+/// </summary>
 public sealed class WaitSeconds
 {
-    public WaitSeconds(float seconds) => Seconds = seconds;
+    public WaitSeconds(float seconds) => Seconds = float.IsNaN(seconds) ? 0f : seconds;
 
     public float Seconds { get; }
 }
 
-/// <summary>Waits a number of seconds of real time; unaffected by the time scale.</summary>
+/// <summary>Waits a number of seconds of real time; unaffected by the time scale. A wait of no number waits no time.</summary>
 public sealed class WaitRealSeconds
 {
-    public WaitRealSeconds(float seconds) => Seconds = seconds;
+    public WaitRealSeconds(float seconds) => Seconds = float.IsNaN(seconds) ? 0f : seconds;
 
     public float Seconds { get; }
 }

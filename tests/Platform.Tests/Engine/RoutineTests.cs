@@ -168,6 +168,61 @@ public class RoutineTests
         Assert.True(host.Logged("boom", LogLevel.Exception));
     }
 
+    [Theory]
+    [InlineData("scaled", float.NaN, 1)]
+    [InlineData("real", float.NaN, 1)]
+    [InlineData("scaled", -2f, 1)]
+    [InlineData("real", -2f, 1)]
+    [InlineData("scaled", 0f, 1)]
+    public void AWaitOfNoNumberOrLessThanNothingResumesNextFrame(string kind, float seconds, int expectedFrames)
+    {
+        using var host = GameHost.Boot();
+        var resumedAfter = -1;
+        IEnumerator Body()
+        {
+            var start = Timing.FrameCount;
+            yield return kind == "scaled" ? new WaitSeconds(seconds) : new WaitRealSeconds(seconds);
+            resumedAfter = Timing.FrameCount - start;
+        }
+        Host().StartRoutine(Body());
+        host.RunFrames(5);
+        Assert.Equal(expectedFrames, resumedAfter);
+    }
+
+    [Theory]
+    [InlineData("empty-nested")]
+    [InlineData("met-condition")]
+    [InlineData("finished-handle")]
+    public void ARoutineThatNeverWaitsCannotHoldTheFrameForEver(string kind)
+    {
+        using var host = GameHost.Boot();
+        host.FailOnException = true;
+        var b = Host();
+        var done = b.StartRoutine(Empty());
+        static IEnumerator Empty() { yield break; }
+        var turns = 0L;
+        IEnumerator Spin()
+        {
+            while (true)
+            {
+                turns++;
+                yield return kind switch
+                {
+                    "empty-nested" => Empty(),
+                    "met-condition" => new WaitUntil(() => true),
+                    _ => done,
+                };
+            }
+        }
+        b.StartRoutine(Spin());
+        var afterStart = turns;
+        host.Step();
+        Assert.True(afterStart > 0 && turns > afterStart);
+        Assert.True(host.Logged("without waiting", LogLevel.Warning));
+        b.StopAllRoutines();
+        host.Step();
+    }
+
     [Fact]
     public void StartingOnAnInactiveHostWarnsAndReturnsAFinishedRoutine()
     {

@@ -36,6 +36,34 @@ public class TimeAndRandomTests
         Assert.Equal(5f, Timing.UnscaledDelta, 4);
     }
 
+    [Theory]
+    [InlineData("fixed", float.NaN)]
+    [InlineData("fixed", float.PositiveInfinity)]
+    [InlineData("maximum", float.NaN)]
+    [InlineData("maximum", float.PositiveInfinity)]
+    [InlineData("scale", float.PositiveInfinity)]
+    [InlineData("frame", double.PositiveInfinity)]
+    [InlineData("frame", double.NaN)]
+    [InlineData("frame", -1.0)]
+    public void ATimeSettingOrFrameLengthThatIsNoNumberLeavesTheClocksRunning(string what, double value)
+    {
+        using var host = GameHost.Boot();
+        var fixedSteps = 0;
+        new SceneObject().AddComponent<TestBehaviour>().WhenFixedUpdated = _ => fixedSteps++;
+        switch (what)
+        {
+            case "fixed": Timing.FixedDelta = (float)value; break;
+            case "maximum": Timing.MaximumDelta = (float)value; break;
+            case "scale": Timing.Scale = (float)value; break;
+            case "frame": host.Engine.Step(value); break;
+        }
+        Assert.True(float.IsFinite(Timing.FixedDelta) && float.IsFinite(Timing.MaximumDelta) && float.IsFinite(Timing.Scale));
+        host.Advance(1.0);
+        Assert.True(float.IsFinite(Timing.Time) && float.IsFinite(Timing.UnscaledTime));
+        Assert.InRange(Timing.Time, 0.99f, 1.01f);
+        Assert.InRange(fixedSteps, 49, 50);
+    }
+
     [Fact]
     public void RandomIsSeededWithExclusiveIntAndInclusiveFloatRanges()
     {

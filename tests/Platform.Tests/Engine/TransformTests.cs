@@ -99,6 +99,24 @@ public class TransformTests
         AssertClose(new Vector3(0, 2, 0), t.Position);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0f, 90f)]
+    [InlineData(float.NaN, 0f, 1f, 90f)]
+    [InlineData(0f, 0f, 1f, float.NaN)]
+    [InlineData(0f, 0f, 1f, float.PositiveInfinity)]
+    public void RotatingAroundNoAxisOrByNoNumberLeavesThePlacement(float x, float y, float z, float degrees)
+    {
+        using var host = GameHost.Boot();
+        var t = new SceneObject().Transform;
+        t.Position = new Vector3(1, 2, 0);
+        t.EulerAngles = new Vector3(0, 0, 30);
+        t.RotateAround(new Vector3(5, 5, 0), new Vector3(x, y, z), degrees);
+        t.Rotate(new Vector3(x, y, z) * degrees);
+        t.Rotate(new Vector3(x, y, z) * degrees, inWorldSpace: true);
+        AssertClose(new Vector3(1, 2, 0), t.Position);
+        Assert.Equal(30f, t.EulerAngles.Z, 2);
+    }
+
     [Fact]
     public void ReparentingKeepsWorldPlacementUnlessAskedNotTo()
     {
