@@ -24,6 +24,9 @@ public sealed class Scene
 
     public bool IsLoaded { get; internal set; }
 
+    /// <summary>Set while the scene's objects are being destroyed on its way out; it takes no new objects then.</summary>
+    internal bool IsUnloading { get; set; }
+
     internal SceneKind Kind { get; }
 
     /// <summary>The hidden scene that holds objects marked to survive scene loads.</summary>

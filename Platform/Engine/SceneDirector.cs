@@ -12,9 +12,11 @@ internal sealed class SceneDirector
     private readonly List<SceneLoadOperation> _loads = new();
     private readonly List<(Scene Scene, EngineOperation Op, int Frames)> _unloads = new();
     private readonly List<Scene> _live = new();
+    private readonly List<SceneLoadOperation> _deferred = new();
     private Scene? _active;
     private Scene? _building;
     private int _templateScopes;
+    private int _activating;
 
     public SceneDirector(GameEngine engine)
     {
@@ -63,10 +65,13 @@ internal sealed class SceneDirector
     public Scene TargetSceneForNewObjects()
     {
         if (_templateScopes > 0) return TemplateScene;
-        if (_building is not null) return _building;
-        if (_active is not null) return _active;
+        if (_building is { IsLoaded: true, IsUnloading: false }) return _building;
+        if (_active is { IsUnloading: false }) return _active;
+        // Objects made by the callbacks of a scene on its way out go to a scene that stays.
+        foreach (var s in _loaded)
+            if (!s.IsUnloading) return s;
         // Before any scene exists objects land in an empty scene of their own.
-        return CreateScene("Untitled", setActive: true);
+        return CreateScene(GetByName("Untitled") is null ? "Untitled" : "Untitled " + (_loaded.Count + 1), setActive: true);
     }
 
     public IReadOnlyList<Scene> LiveScenes()
@@ -96,7 +101,7 @@ internal sealed class SceneDirector
             if (s.Name == name) throw new InvalidOperationException($"A scene named '{name}' is already loaded.");
         var scene = new Scene(name, -1) { IsLoaded = true };
         _loaded.Add(scene);
-        if (setActive || _active is null) SetActive(scene);
+        if (setActive || _active is null || _active.IsUnloading) SetActive(scene);
         return scene;
     }
 
@@ -109,7 +114,7 @@ internal sealed class SceneDirector
 
     public bool SetActive(Scene scene)
     {
-        if (!scene.IsLoaded || scene.Kind != SceneKind.Normal || !_loaded.Contains(scene)) return false;
+        if (!scene.IsLoaded || scene.IsUnloading || scene.Kind != SceneKind.Normal || !_loaded.Contains(scene)) return false;
         if (_active == scene) return true;
         var old = _active;
         _active = scene;
@@ -129,12 +134,20 @@ internal sealed class SceneDirector
         return op;
     }
 
-    /// <summary>Loads at once (start-up and tests).</summary>
+    /// <summary>
+    /// Loads at once (start-up and tests). Asked for while another scene is being built or woken (from its
+    /// builder or its objects' callbacks), the load waits until that scene is complete and returns none.
+    /// </summary>
     public Scene? LoadNow(string name, SceneLoadMode mode)
     {
         var op = LoadAsync(name, mode);
         if (op is null) return null;
         _loads.Remove(op);
+        if (_activating > 0)
+        {
+            _deferred.Add(op);
+            return null;
+        }
         Activate(op);
         return op.Scene;
     }
@@ -148,7 +161,7 @@ internal sealed class SceneDirector
         }
         if (_loaded.Count == 1)
         {
-            EngineLog.Warning($"Unloading the last loaded scene '{scene.Name}' is not supported.");
+            WarnLast(scene);
             return null;
         }
         foreach (var u in _unloads)
@@ -172,7 +185,9 @@ internal sealed class SceneDirector
                 continue;
             }
             _unloads.RemoveAt(i--);
-            Unload(scene);
+            // Two unloads asked for together may not leave the game without a scene: the one left stays.
+            if (_loaded.Count == 1 && _loaded[0] == scene) WarnLast(scene);
+            else Unload(scene);
             op.Finish();
         }
 
@@ -194,48 +209,82 @@ internal sealed class SceneDirector
 
     private void Activate(SceneLoadOperation op)
     {
-        var old = _active;
-        if (op.Mode == SceneLoadMode.Single)
-        {
-            foreach (var s in _loaded.ToArray()) Unload(s, allowLast: true);
-        }
-        var scene = new Scene(op.SceneName, BuildIndexOf(op.SceneName)) { IsLoaded = true };
-        _loaded.Add(scene);
-        if (op.Mode == SceneLoadMode.Single || _active is null) _active = scene;
+        _activating++;
         var previousBuilding = _building;
-        _building = scene;
         try
         {
+            var old = _active;
+            var scene = new Scene(op.SceneName, BuildIndexOf(op.SceneName)) { IsLoaded = true };
+            // The new scene takes what the callbacks of the replaced ones make on their way out.
+            _building = scene;
+            if (op.Mode == SceneLoadMode.Single)
+            {
+                foreach (var s in _loaded.ToArray()) Unload(s, allowLast: true);
+            }
+            _loaded.Add(scene);
+            if (op.Mode == SceneLoadMode.Single || _active is null) _active = scene;
             using (_engine.Lifecycle.Batch())
             {
                 try { _builders[op.SceneName](scene); }
                 catch (Exception e) { EngineLog.Exception(e); }
             }
+            _building = previousBuilding;
+            op.Scene = scene;
+            if (_active == scene && old != scene) Raise(() => ActiveSceneChanged?.Invoke(old, scene));
+            Raise(() => SceneLoaded?.Invoke(scene, op.Mode));
+            op.Finish();
         }
         finally
         {
             _building = previousBuilding;
+            _activating--;
         }
-        op.Scene = scene;
-        if (_active == scene && old != scene) Raise(() => ActiveSceneChanged?.Invoke(old, scene));
-        Raise(() => SceneLoaded?.Invoke(scene, op.Mode));
-        op.Finish();
+        if (_activating == 0) RunDeferred();
+    }
+
+    private void RunDeferred()
+    {
+        while (_deferred.Count > 0)
+        {
+            var next = _deferred[0];
+            _deferred.RemoveAt(0);
+            Activate(next);
+        }
     }
 
     private void Unload(Scene scene, bool allowLast = false)
     {
-        if (!_loaded.Contains(scene)) return;
-        foreach (var root in scene.RootList.ToArray()) _engine.Lifecycle.DestroyNow(root);
-        scene.RootList.Clear();
-        scene.IsLoaded = false;
-        _loaded.Remove(scene);
+        // A callback of a dying object may load or unload scenes itself; this scene is unloaded once.
+        if (scene.IsUnloading || !_loaded.Contains(scene)) return;
+        scene.IsUnloading = true;
+        try
+        {
+            // Objects moved into the scene by the callbacks of others go with it as well.
+            for (var pass = 0; pass < 8 && scene.RootList.Count > 0; pass++)
+                foreach (var root in scene.RootList.ToArray()) _engine.Lifecycle.DestroyNow(root);
+        }
+        finally
+        {
+            scene.RootList.Clear();
+            scene.IsLoaded = false;
+            scene.IsUnloading = false;
+            _loaded.Remove(scene);
+        }
+        // (A callback on the way out may already have made another scene active.)
         if (_active == scene)
         {
             _active = null;
-            if (!allowLast && _loaded.Count > 0) SetActive(_loaded[0]);
+            if (!allowLast && _loaded.Count > 0)
+            {
+                var next = _loaded[0];
+                _active = next;
+                Raise(() => ActiveSceneChanged?.Invoke(scene, next));
+            }
         }
         Raise(() => SceneUnloaded?.Invoke(scene));
     }
+
+    private static void WarnLast(Scene scene) => EngineLog.Warning($"Unloading the last loaded scene '{scene.Name}' is not supported.");
 
     public void UnloadEverything()
     {
@@ -244,6 +293,7 @@ internal sealed class SceneDirector
         foreach (var root in TemplateScene.RootList.ToArray()) _engine.Lifecycle.DestroyNow(root);
         _loads.Clear();
         _unloads.Clear();
+        _deferred.Clear();
     }
 
     private static void Raise(Action raise)

@@ -115,4 +115,103 @@ public class SceneTests
         Assert.False(dies.Alive());
         Assert.NotNull(host.Find("Keeper/Child"));
     }
+
+    [Theory]
+    [InlineData("builder")]
+    [InlineData("created")]
+    [InlineData("loaded-event")]
+    public void ALoadAskedForWhileAnotherSceneIsBuiltWaitsUntilThatSceneIsComplete(string from)
+    {
+        var events = new List<string>();
+        SceneObject? early = null, late = null;
+        using var host = GameHost.Boot(beforeStart: _ =>
+        {
+            SceneSystem.Register("Menu", _ => new SceneObject("MenuRoot"));
+            SceneSystem.Register("Level", _ =>
+            {
+                early = new SceneObject("Early");
+                if (from == "builder") SceneSystem.LoadNow("Menu");
+                if (from == "created") early.AddComponent<TestBehaviour>().WhenCreated = _ => SceneSystem.LoadNow("Menu");
+                late = new SceneObject("Late");
+            });
+        });
+        SceneSystem.SceneLoaded += (s, _) =>
+        {
+            events.Add("loaded " + s.Name);
+            if (from == "loaded-event" && s.Name == "Level") SceneSystem.LoadNow("Menu");
+        };
+        SceneSystem.SceneUnloaded += s => events.Add("unloaded " + s.Name);
+        SceneSystem.LoadNow("Level");
+        Assert.Equal(new[] { "unloaded InitScene", "loaded Level", "unloaded Level", "loaded Menu" }, events);
+        Assert.Equal("Menu", SceneSystem.ActiveScene!.Name);
+        Assert.Equal(1, SceneSystem.SceneCount);
+        Assert.False(early.Alive() || late.Alive());
+        Assert.NotNull(host.Find("MenuRoot"));
+    }
+
+    [Theory]
+    [InlineData("single-load")]
+    [InlineData("unload-active")]
+    public void ObjectsMadeByCallbacksOfALeavingSceneLandInTheSceneThatStays(string how)
+    {
+        using var host = BootWithScenes();
+        var made = new List<SceneObject>();
+        var dying = new SceneObject("Dying").AddComponent<TestBehaviour>();
+        dying.WhenDisabled = _ => made.Add(new SceneObject("FromDisable"));
+        dying.WhenDestroyed = _ => made.Add(new SceneObject("FromDestroy"));
+        host.Step();
+        if (how == "single-load")
+        {
+            SceneSystem.LoadNow("Level");
+        }
+        else
+        {
+            SceneSystem.LoadNow("Level", SceneLoadMode.Additive);
+            var unload = SceneSystem.UnloadAsync("InitScene")!;
+            host.RunUntil(() => unload.IsDone, 1);
+        }
+        Assert.Equal(2, made.Count);
+        foreach (var o in made)
+        {
+            Assert.True(o.Alive() && o.ActiveInHierarchy);
+            Assert.Equal("Level", o.Scene!.Name);
+            Assert.Same(o, host.Find(o.Name));
+        }
+        Assert.Equal("Level", SceneSystem.ActiveScene!.Name);
+    }
+
+    [Fact]
+    public void TwoUnloadsTogetherNeverLeaveTheGameWithoutAScene()
+    {
+        var events = new List<string>();
+        using var host = BootWithScenes(events);
+        SceneSystem.LoadNow("Level", SceneLoadMode.Additive);
+        events.Clear();
+        var first = SceneSystem.UnloadAsync("InitScene")!;
+        var second = SceneSystem.UnloadAsync("Level")!;
+        host.RunUntil(() => first.IsDone && second.IsDone, 1);
+        Assert.Equal(1, SceneSystem.SceneCount);
+        Assert.Equal("Level", SceneSystem.ActiveScene!.Name);
+        Assert.NotNull(host.Find("LevelRoot"));
+        Assert.Equal(new[] { "active InitScene>Level", "unloaded InitScene" }, events);
+        Assert.True(host.Logged("last loaded scene", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void ALoadFromADestroyCallbackDuringAnUnloadUnloadsTheSceneOnce()
+    {
+        var events = new List<string>();
+        using var host = BootWithScenes(events);
+        SceneSystem.LoadNow("Level", SceneLoadMode.Additive);
+        var trigger = new SceneObject("Trigger").AddComponent<TestBehaviour>();
+        SceneSystem.SetActiveScene(SceneSystem.GetSceneByName("Level")!);
+        trigger.Owner.Transform.SetParent(host.Get("LevelRoot").Transform);
+        trigger.WhenDestroyed = _ => SceneSystem.LoadNow("Menu");
+        events.Clear();
+        var unload = SceneSystem.UnloadAsync("Level")!;
+        host.RunUntil(() => unload.IsDone, 1);
+        Assert.Equal(1, events.Count(e => e == "unloaded Level"));
+        Assert.Equal("Menu", SceneSystem.ActiveScene!.Name);
+        Assert.Equal(new[] { "Menu" }, SceneSystem.LoadedScenes.Select(s => s.Name));
+    }
 }
