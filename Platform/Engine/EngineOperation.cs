@@ -20,8 +20,14 @@ public class EngineOperation : IWaitCondition
     {
         add
         {
-            if (IsDone) { value(this); return; }
-            _completed += value;
+            if (!IsDone)
+            {
+                _completed += value;
+                return;
+            }
+            // Called at once, it fails like a handler called at completion: logged, not thrown at the subscriber.
+            try { value?.Invoke(this); }
+            catch (Exception e) { EngineLog.Exception(e); }
         }
         remove => _completed -= value;
     }

@@ -255,9 +255,10 @@ public sealed class SceneObject : EngineObject
     // ---- finding ----
 
     /// <summary>Finds an active object by name, or by a path of names ("Canvas/Panel/Button").</summary>
-    public static SceneObject? Find(string nameOrPath)
+    public static SceneObject? Find(string? nameOrPath)
     {
         var engine = GameEngine.Require();
+        if (string.IsNullOrEmpty(nameOrPath)) return null;
         var parts = nameOrPath.Split('/', StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length == 0) return null;
         foreach (var scene in engine.Scenes.LiveScenes())
@@ -307,11 +308,10 @@ public sealed class SceneObject : EngineObject
 
     public static T? FindFirst<T>(bool includeInactive = false) where T : class
     {
+        // Every component of the kind counts: a disabled first one must not hide an enabled second.
         foreach (var o in AllLiveObjects(includeInactive))
-        {
-            var c = o.GetComponent<T>();
-            if (c is not null && (includeInactive || c is not Behaviour b || b.Enabled)) return c;
-        }
+            foreach (var c in o._components)
+                if (c is T t && !c.IsDestroyed && (includeInactive || c is not Behaviour b || b.Enabled)) return t;
         return null;
     }
 

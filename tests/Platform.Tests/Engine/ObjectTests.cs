@@ -122,4 +122,47 @@ public class ObjectTests
         Assert.Equal(new[] { "C", "B", "A" }, root.Transform.Children.Select(t => t.Owner.Name));
         Assert.Equal(1, b.Transform.GetSiblingIndex());
     }
+
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData("", null)]
+    [InlineData("/", null)]
+    [InlineData("//", null)]
+    [InlineData("Panel", "Panel")]
+    [InlineData("/Root/Panel", "Panel")]
+    [InlineData("Root//Panel/", "Panel")]
+    [InlineData("/Panel", null)]
+    [InlineData("Missing/Panel", null)]
+    public void FindByOddNamesAndPaths(string? query, string? expected)
+    {
+        using var host = GameHost.Boot();
+        var root = new SceneObject("Root");
+        new SceneObject("Panel", root.Transform);
+        Assert.Equal(expected, SceneObject.Find(query)?.Name);
+    }
+
+    [Fact]
+    public void FindByTypeSeesAnEnabledComponentBehindADisabledOneOfTheSameKind()
+    {
+        using var host = GameHost.Boot();
+        var o = new SceneObject("Twice");
+        o.AddComponent<Holder>().Enabled = false;
+        var second = o.AddComponent<Holder>();
+        Assert.Same(second, SceneObject.FindFirst<Holder>());
+        Assert.Single(SceneObject.FindAll<Holder>());
+    }
+
+    [Fact]
+    public void AHandlerAddedToAFinishedOperationRunsAtOnceAndItsFailureIsLogged()
+    {
+        using var host = GameHost.Boot(beforeStart: _ => SceneSystem.Register("Level", _ => { }));
+        host.FailOnException = false;
+        var op = SceneSystem.LoadAsync("Level")!;
+        host.RunUntil(() => op.IsDone, 1);
+        var called = 0;
+        op.Completed += _ => called++;
+        op.Completed += _ => throw new InvalidOperationException("late handler");
+        Assert.Equal(1, called);
+        Assert.True(host.Logged("late handler", LogLevel.Exception));
+    }
 }
