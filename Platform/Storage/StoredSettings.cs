@@ -116,7 +116,8 @@ public sealed class StoredSettings
         var temp = FilePath + ".tmp";
         try
         {
-            Directory.CreateDirectory(Folder);
+            // The folder may have been removed while the game ran; it comes back private to the user.
+            if (!Directory.Exists(Folder)) GameEngine.PrepareFolder(Folder);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
@@ -185,15 +186,24 @@ public sealed class StoredSettings
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or OverflowException)
         {
             _values.Clear();
-            var bad = FilePath + ".bad";
-            try { File.Move(FilePath, bad, overwrite: true); }
-            catch (Exception moveError) { EngineLog.Error($"Could not move the damaged settings aside: {moveError.Message}"); }
+            var bad = MoveAside();
             EngineLog.Error($"Stored settings file '{FilePath}' is damaged ({e.Message}); it was moved to '{bad}' and defaults are used.");
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            EngineLog.Error($"Stored settings file '{FilePath}' could not be read ({e.Message}); defaults are used.");
+            // Unreadable is not empty: the copy is kept aside, so the next save cannot overwrite the only one.
+            _values.Clear();
+            var bad = MoveAside();
+            EngineLog.Error($"Stored settings file '{FilePath}' could not be read ({e.Message}); it was moved to '{bad}' and defaults are used.");
         }
+    }
+
+    private string MoveAside()
+    {
+        var bad = FilePath + ".bad";
+        try { File.Move(FilePath, bad, overwrite: true); }
+        catch (Exception moveError) { EngineLog.Error($"Could not move the settings file aside: {moveError.Message}"); }
+        return bad;
     }
 
     private enum Kind : byte { Int, Float, Text }

@@ -105,4 +105,101 @@ public class StoredSettingsTests : IDisposable
         Assert.True(File.Exists(Path.Combine(host.DataFolder, StoredSettings.FileName)));
         Assert.Equal(50, new StoredSettings(host.DataFolder).GetInt("COINS"));
     }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(" ")]
+    [InlineData("quote\" and \\ backslash")]
+    [InlineData("line\nbreak\ttab")]
+    [InlineData("nul\0inside")]
+    [InlineData("Ключ 🚗 キー")]
+    [InlineData("{\"i\": 5}")]
+    [InlineData("settings.json/../x")]
+    public void KeysAndTextsWithOddCharactersRoundTrip(string odd)
+    {
+        var s = new StoredSettings(_folder);
+        s.SetString(odd, odd + "!");
+        s.SetInt(odd + "#", int.MinValue);
+        s.SetString("plain", odd);
+        Assert.True(s.Save());
+        var again = new StoredSettings(_folder);
+        Assert.Equal(odd + "!", again.GetString(odd));
+        Assert.Equal(int.MinValue, again.GetInt(odd + "#"));
+        Assert.Equal(odd, again.GetString("plain"));
+        Assert.Equal(3, again.Keys.Count);
+        Assert.Single(Directory.GetFiles(_folder));
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(float.MaxValue)]
+    [InlineData(float.Epsilon)]
+    [InlineData(-0f)]
+    [InlineData(0.1f)]
+    public void FloatsRoundTripExactly(float value)
+    {
+        var s = new StoredSettings(_folder);
+        s.SetFloat("f", value);
+        Assert.True(s.Save());
+        Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(new StoredSettings(_folder).GetFloat("f", 7f)));
+    }
+
+    [Theory]
+    [InlineData("file-deleted")]
+    [InlineData("folder-deleted")]
+    [InlineData("folder-blocked")]
+    public void SavingAfterTheFilesWereTakenAwayNeverThrows(string what)
+    {
+        var folder = Path.Combine(_folder, "data");
+        var s = new StoredSettings(folder);
+        s.SetInt("GameMoney", 120);
+        Assert.True(s.Save());
+        switch (what)
+        {
+            case "file-deleted": File.Delete(s.FilePath); break;
+            case "folder-deleted": Directory.Delete(folder, true); break;
+            case "folder-blocked":
+                Directory.Delete(folder, true);
+                File.WriteAllText(folder, "a file where the folder was");
+                break;
+        }
+        s.SetInt("GameMoney", 170);
+        using var capture = new LogCapture();
+        var saved = s.Save();
+        Assert.Equal(what != "folder-blocked", saved);
+        Assert.Equal(170, s.GetInt("GameMoney"));
+        if (saved)
+        {
+            Assert.Equal(170, new StoredSettings(folder).GetInt("GameMoney"));
+            if (!OperatingSystem.IsWindows())
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
+        }
+        else
+        {
+            Assert.True(s.IsDirty);
+            Assert.Contains(capture.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("could not be saved"));
+        }
+    }
+
+    [Fact]
+    public void AFileThatCannotBeReadIsKeptAsideAndNotOverwritten()
+    {
+        var path = Path.Combine(_folder, StoredSettings.FileName);
+        var earlier = new StoredSettings(_folder);
+        earlier.SetInt("GameMoney", 120);
+        earlier.Save();
+        var content = File.ReadAllText(path);
+        using var capture = new LogCapture();
+        StoredSettings s;
+        // Another holder of the file (a second copy of the game) keeps it locked while this one starts.
+        using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+            s = new StoredSettings(_folder);
+        Assert.Empty(s.Keys);
+        Assert.Contains(capture.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("could not be read"));
+        s.SetInt("GameMoney", 0);
+        s.Save();
+        Assert.Equal(content, File.ReadAllText(path + ".bad"));
+    }
 }
