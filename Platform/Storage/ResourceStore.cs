@@ -12,6 +12,7 @@ public sealed class ResourceStore : IEngineService
 {
     private static readonly Dictionary<string, Func<SceneObject>> TemplateBuilders = new(StringComparer.Ordinal);
     private static readonly List<IResourceResolver> GlobalResolvers = new();
+    private static int _resolverVersion;
     private static readonly JsonSerializerOptions JsonOptions = new()
     {
         PropertyNameCaseInsensitive = false,
@@ -23,6 +24,7 @@ public sealed class ResourceStore : IEngineService
     private readonly Dictionary<string, SceneObject> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<(string, Type), object?> _cache = new();
     private readonly List<IResourceResolver> _resolvers = new();
+    private int _cacheVersion;
     private GameEngine? _engine;
 
     public void Attach(GameEngine engine) => _engine = engine;
@@ -48,11 +50,20 @@ public sealed class ResourceStore : IEngineService
     public static void RegisterResolver(IResourceResolver resolver)
     {
         lock (GlobalResolvers)
-            if (!GlobalResolvers.Contains(resolver)) GlobalResolvers.Add(resolver);
+        {
+            if (GlobalResolvers.Contains(resolver)) return;
+            GlobalResolvers.Add(resolver);
+            // What was missing before may be found now.
+            Interlocked.Increment(ref _resolverVersion);
+        }
     }
 
     /// <summary>Adds a resolver to this engine only (tests).</summary>
-    public void AddResolver(IResourceResolver resolver) => _resolvers.Add(resolver);
+    public void AddResolver(IResourceResolver resolver)
+    {
+        _resolvers.Add(resolver);
+        _cache.Clear();
+    }
 
     /// <summary>Gets the template object at a path (built on first use), or none.</summary>
     public SceneObject? LoadTemplate(string path)
@@ -87,6 +98,12 @@ public sealed class ResourceStore : IEngineService
         {
             var template = LoadTemplate(path);
             return template?.GetComponent<T>();
+        }
+        var version = Volatile.Read(ref _resolverVersion);
+        if (version != _cacheVersion)
+        {
+            _cache.Clear();
+            _cacheVersion = version;
         }
         var key = (path, typeof(T));
         if (_cache.TryGetValue(key, out var cached)) return cached as T;
@@ -151,7 +168,7 @@ public sealed class ResourceStore : IEngineService
         var file = FindFile(path, ".json", ".xml", ".txt", ".csv", "");
         if (file is null) return null;
         try { return File.ReadAllText(file); }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             EngineLog.Error($"Resource '{path}' could not be read: {e.Message}");
             return null;
@@ -163,7 +180,7 @@ public sealed class ResourceStore : IEngineService
         var file = FindFile(path, "", ".bytes", ".png", ".jpg", ".wav", ".ogg", ".ttf");
         if (file is null) return null;
         try { return File.ReadAllBytes(file); }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             EngineLog.Error($"Resource '{path}' could not be read: {e.Message}");
             return null;
@@ -174,11 +191,16 @@ public sealed class ResourceStore : IEngineService
     public string? FindFile(string path, params string[] extensions)
     {
         path = Normalize(path);
-        if (path.Length == 0 || path.Split('/').Any(p => p is ".." or ".")) return null;
-        var root = Path.GetFullPath(E.ResourcesDirectory);
+        // No climbing out, and no character a file name cannot hold (a path with one names no resource).
+        if (path.Length == 0 || path.Contains('\0') || path.Split('/').Any(p => p is ".." or ".")) return null;
+        string root;
+        try { root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(E.ResourcesDirectory)); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return null; }
         foreach (var ext in extensions)
         {
-            var full = Path.GetFullPath(Path.Combine(root, path + ext));
+            string full;
+            try { full = Path.GetFullPath(Path.Combine(root, path + ext)); }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return null; }
             if (!full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return null;
             if (File.Exists(full)) return full;
         }

@@ -34,12 +34,52 @@ public class ResourceStoreTests
     [InlineData("../secret")]
     [InlineData("Data/../../etc/passwd")]
     [InlineData("/etc/passwd")]
-    public void PathsNeverLeaveTheResourcesFolder(string path)
+    [InlineData("Data\\..\\..\\secret")]
+    [InlineData("Data/sample\0")]
+    [InlineData("Data/\0/../sample")]
+    [InlineData("")]
+    [InlineData(null)]
+    public void PathsNeverLeaveTheResourcesFolder(string? path)
     {
         using var host = BootWithResources(out var root);
         File.WriteAllText(Path.Combine(Path.GetDirectoryName(root)!, "secret.json"), "{}");
-        Assert.Null(Resources.LoadText(path));
+        Assert.Null(Resources.LoadText(path!));
+        Assert.Null(Resources.Load<string>(path!));
+        Assert.Null(Resources.Load<SceneObject>(path!));
+        Assert.False(Resources.Exists(path!));
         Directory.Delete(root, true);
+    }
+
+    [Fact]
+    public void AResourcesFolderGivenWithATrailingSlashStillServesItsFiles()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "hangar-res-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(dir, "Data"));
+        File.WriteAllText(Path.Combine(dir, "Data", "sample.json"), "{\"Name\":\"tyre\",\"Count\":4}");
+        try
+        {
+            using var host = GameHost.Boot(configure: o => o.ResourcesDirectory = dir + Path.DirectorySeparatorChar);
+            Assert.Equal(new Sample("tyre", 4), Resources.LoadJson<Sample>("Data/sample"));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    private sealed class LateResolver : IResourceResolver
+    {
+        public object? Resolve(string path, Type type) => path == "Late/thing" && type == typeof(Sample) ? new Sample("late", 1) : null;
+        public IEnumerable<string> List(string folder, Type type) => Array.Empty<string>();
+    }
+
+    [Fact]
+    public void AResourceMissingBeforeItsResolverCameIsFoundAfterwards()
+    {
+        using var host = GameHost.Boot();
+        Assert.Null(Resources.Load<Sample>("Late/thing"));
+        ResourceStore.Current.AddResolver(new LateResolver());
+        Assert.Equal(new Sample("late", 1), Resources.Load<Sample>("Late/thing"));
     }
 
     [Fact]
