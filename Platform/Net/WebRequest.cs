@@ -12,6 +12,8 @@ public sealed class WebRequest : EngineOperation
 {
     public const long DefaultMaxBytes = 1024 * 1024;
 
+    public const double DefaultTimeoutSeconds = 30;
+
     private readonly CancellationTokenSource _cancel = new();
     private volatile bool _answered;
     private byte[]? _body;
@@ -48,13 +50,22 @@ public sealed class WebRequest : EngineOperation
 
     internal bool Answered => _answered;
 
-    /// <summary>Starts a GET request. Only absolute https addresses are sent; others end at once with an error.</summary>
-    public static WebRequest Get(string url, double timeoutSeconds = 30, long maxBytes = DefaultMaxBytes, IReadOnlyDictionary<string, string>? headers = null)
+    /// <summary>
+    /// Starts a GET request. Only absolute https addresses are sent; others end at once with an error. A time-out
+    /// that is no number means the default one.
+    /// </summary>
+    public static WebRequest Get(string url, double timeoutSeconds = DefaultTimeoutSeconds, long maxBytes = DefaultMaxBytes, IReadOnlyDictionary<string, string>? headers = null)
     {
+        if (double.IsNaN(timeoutSeconds)) timeoutSeconds = DefaultTimeoutSeconds;
         var request = new WebRequest(url ?? string.Empty, Math.Max(0.001, timeoutSeconds), Math.Max(0, maxBytes));
         if (!Uri.TryCreate(request.Url, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps)
         {
             request.End($"Only https addresses are requested: '{request.Url}'.", 0, null);
+            return request;
+        }
+        if (headers is not null && FirstUnsendableHeader(headers) is { } bad)
+        {
+            request.End($"The header '{bad}' cannot be sent: its name is not a plain token or its value holds a line break or control character.", 0, null);
             return request;
         }
         var service = GameEngine.Require().Service<WebRequests>();
@@ -62,6 +73,20 @@ public sealed class WebRequest : EngineOperation
         request.Transfer = request.RunAsync(service.Client, uri, headers);
         service.Track(request);
         return request;
+    }
+
+    // A value with a line break would be sent as header lines of its own; a name must be a plain token.
+    private static string? FirstUnsendableHeader(IReadOnlyDictionary<string, string> headers)
+    {
+        foreach (var (name, value) in headers)
+        {
+            if (name.Length == 0) return name;
+            foreach (var c in name)
+                if (c <= ' ' || c >= 0x7F || "\"(),/:;<=>?@[\\]{}".Contains(c)) return name;
+            foreach (var c in value ?? string.Empty)
+                if ((c < ' ' && c != '\t') || c == 0x7F) return name;
+        }
+        return null;
     }
 
     /// <summary>Stops the request; it ends with the error "aborted" in the next frame.</summary>

@@ -19,7 +19,9 @@ public sealed class LoopbackHttpsServer : IDisposable
     private readonly X509Certificate2 _certificate;
     private readonly Dictionary<string, (int Status, byte[] Body)> _routes = new(StringComparer.Ordinal);
     private readonly HashSet<string> _hanging = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, TimeSpan> _endless = new(StringComparer.Ordinal);
     private readonly List<string> _requested = new();
+    private readonly List<string> _heads = new();
     private readonly CancellationTokenSource _stop = new();
     private readonly List<TcpClient> _open = new();
 
@@ -46,6 +48,12 @@ public sealed class LoopbackHttpsServer : IDisposable
         get { lock (_requested) return _requested.ToArray(); }
     }
 
+    /// <summary>The request line and header lines of every request, as received.</summary>
+    public IReadOnlyList<string> RequestHeads
+    {
+        get { lock (_requested) return _heads.ToArray(); }
+    }
+
     public void Serve(string path, string body, int status = 200) => Serve(path, Encoding.UTF8.GetBytes(body), status);
 
     public void Serve(string path, byte[] body, int status = 200)
@@ -56,6 +64,12 @@ public sealed class LoopbackHttpsServer : IDisposable
     public void Hang(string path)
     {
         lock (_routes) _hanging.Add(path);
+    }
+
+    /// <summary>Answers 200 with a body of no stated length that never ends: chunks of 1 KiB, a pause between them.</summary>
+    public void Endless(string path, TimeSpan pause)
+    {
+        lock (_routes) _endless[path] = pause;
     }
 
     /// <summary>Makes the engine's requests trust this server's certificate, and only it.</summary>
@@ -86,19 +100,39 @@ public sealed class LoopbackHttpsServer : IDisposable
         {
             using var ssl = new SslStream(client.GetStream(), leaveInnerStreamOpen: false);
             await ssl.AuthenticateAsServerAsync(_certificate, clientCertificateRequired: false, checkCertificateRevocation: false);
-            var path = await ReadRequestPath(ssl);
+            var (path, requestHead) = await ReadRequest(ssl);
             if (path is null) return;
-            lock (_requested) _requested.Add(path);
+            lock (_requested)
+            {
+                _requested.Add(path);
+                _heads.Add(requestHead);
+            }
             (int Status, byte[] Body) route;
-            bool hang;
+            bool hang, endless;
+            TimeSpan pause;
             lock (_routes)
             {
                 hang = _hanging.Contains(path);
+                endless = _endless.TryGetValue(path, out pause);
                 if (!_routes.TryGetValue(path, out route)) route = (404, Encoding.UTF8.GetBytes("not found"));
             }
             if (hang)
             {
                 await Task.Delay(Timeout.Infinite, _stop.Token);
+                return;
+            }
+            if (endless)
+            {
+                await ssl.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Type: application/octet-stream\r\nConnection: close\r\n\r\n"));
+                var chunk = new byte[1024];
+                Array.Fill(chunk, (byte)'x');
+                // Until the client goes away (the write fails) or the server stops.
+                while (!_stop.IsCancellationRequested)
+                {
+                    await ssl.WriteAsync(chunk, _stop.Token);
+                    await ssl.FlushAsync(_stop.Token);
+                    if (pause > TimeSpan.Zero) await Task.Delay(pause, _stop.Token);
+                }
                 return;
             }
             var head = $"HTTP/1.1 {route.Status} {(route.Status == 200 ? "OK" : "Error")}\r\nContent-Length: {route.Body.Length}\r\nContent-Type: application/octet-stream\r\nConnection: close\r\n\r\n";
@@ -116,21 +150,22 @@ public sealed class LoopbackHttpsServer : IDisposable
         }
     }
 
-    private static async Task<string?> ReadRequestPath(Stream stream)
+    private static async Task<(string? Path, string Head)> ReadRequest(Stream stream)
     {
         var buffer = new byte[8192];
         var total = 0;
         while (total < buffer.Length)
         {
             var read = await stream.ReadAsync(buffer.AsMemory(total));
-            if (read == 0) return null;
+            if (read == 0) return (null, string.Empty);
             total += read;
             var text = Encoding.ASCII.GetString(buffer, 0, total);
-            if (!text.Contains("\r\n\r\n", StringComparison.Ordinal)) continue;
+            var end = text.IndexOf("\r\n\r\n", StringComparison.Ordinal);
+            if (end < 0) continue;
             var parts = text.Split(' ', 3);
-            return parts.Length >= 2 ? parts[1] : null;
+            return (parts.Length >= 2 ? parts[1] : null, text[..end]);
         }
-        return null;
+        return (null, string.Empty);
     }
 
     public void Dispose()

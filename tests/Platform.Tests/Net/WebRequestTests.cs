@@ -79,6 +79,74 @@ public class WebRequestTests
     }
 
     [Fact]
+    public void AnEndlessAnswerOfNoStatedLengthStopsAtTheSizeCap()
+    {
+        using var server = new LoopbackHttpsServer();
+        server.Endless("/flood", TimeSpan.Zero);
+        using var host = GameHost.Boot();
+        server.TrustIn(host.Engine.Service<WebRequests>());
+        var request = WebRequest.Get(server.Root + "flood", maxBytes: 64 * 1024);
+        Settle(host, request);
+        Assert.True(request.IsDone);
+        Assert.Equal("the answer is larger than 65536 bytes", request.Error);
+        Assert.Null(request.Data);
+    }
+
+    [Theory]
+    [InlineData(5.0, "timed out after 5 s")]
+    [InlineData(double.NaN, "timed out after 30 s")]
+    public void AnAnswerThatTricklesForEverTimesOut(double timeout, string error)
+    {
+        using var server = new LoopbackHttpsServer();
+        server.Endless("/trickle", TimeSpan.FromMilliseconds(20));
+        using var host = GameHost.Boot();
+        server.TrustIn(host.Engine.Service<WebRequests>());
+        var request = WebRequest.Get(server.Root + "trickle", timeoutSeconds: timeout);
+        Assert.True(double.IsFinite(request.TimeoutSeconds) && request.TimeoutSeconds > 0);
+        host.Advance(request.TimeoutSeconds - 0.5, fps: 2);
+        Assert.False(request.IsDone);
+        host.Advance(1, fps: 2);
+        Settle(host, request);
+        Assert.True(request.IsDone);
+        Assert.Equal(error, request.Error);
+        Assert.Null(request.Data);
+        Assert.Equal(0, host.Engine.Service<WebRequests>().InFlightCount);
+    }
+
+    [Theory]
+    [InlineData("X-Injected", "a\r\nHost: elsewhere")]
+    [InlineData("X-Line", "a\nb")]
+    [InlineData("X-Nul", "a\0b")]
+    [InlineData("Bad Name", "x")]
+    [InlineData("Bad:Name", "x")]
+    [InlineData("", "x")]
+    public void AHeaderThatCannotBeSentAsOneLineEndsTheRequestBeforeItIsSent(string name, string value)
+    {
+        using var server = new LoopbackHttpsServer();
+        server.Serve("/ok", "hello");
+        using var host = GameHost.Boot();
+        server.TrustIn(host.Engine.Service<WebRequests>());
+        var request = WebRequest.Get(server.Root + "ok", headers: new Dictionary<string, string> { ["X-Game"] = "Hangar", [name] = value });
+        Assert.True(request.IsDone);
+        Assert.StartsWith("The header", request.Error);
+        Assert.Equal(0, host.Engine.Service<WebRequests>().InFlightCount);
+        Assert.Empty(server.Requested);
+    }
+
+    [Fact]
+    public void HeadersAreSentAsGiven()
+    {
+        using var server = new LoopbackHttpsServer();
+        server.Serve("/ok", "hello");
+        using var host = GameHost.Boot();
+        server.TrustIn(host.Engine.Service<WebRequests>());
+        var request = WebRequest.Get(server.Root + "ok", headers: new Dictionary<string, string> { ["X-Game"] = "Hangar car\tservice" });
+        Settle(host, request);
+        Assert.Null(request.Error);
+        Assert.Contains("\r\nX-Game: Hangar car\tservice", Assert.Single(server.RequestHeads));
+    }
+
+    [Fact]
     public void AnUntrustedCertificateIsAFailure()
     {
         using var server = new LoopbackHttpsServer();
