@@ -34,7 +34,7 @@ public sealed class VirtualClock : IClock
 
     public void Advance(double seconds)
     {
-        if (seconds < 0) throw new ArgumentOutOfRangeException(nameof(seconds));
+        if (!double.IsFinite(seconds) || seconds < 0) throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A clock moves forward by a finite number of seconds.");
         Now += seconds;
     }
 }

@@ -14,16 +14,16 @@ public sealed class GameHost : IDisposable
     private readonly object _logGate = new();
     private bool _disposed;
 
-    private GameHost(GameEngine engine, VirtualClock clock, string folder, bool ownsFolder)
+    // Listens from before the engine exists, so what its creation logs counts too.
+    private GameHost(VirtualClock clock, string folder, bool ownsFolder)
     {
-        Engine = engine;
         Clock = clock;
         DataFolder = folder;
         OwnsFolder = ownsFolder;
         EngineLog.MessageLogged += OnLog;
     }
 
-    public GameEngine Engine { get; }
+    public GameEngine Engine { get; private set; } = null!;
 
     public VirtualClock Clock { get; }
 
@@ -68,12 +68,12 @@ public sealed class GameHost : IDisposable
             UrlOpener = _ => { },
         };
         configure?.Invoke(options);
-        var engine = GameEngine.Create(options);
-        var host = new GameHost(engine, clock, folder, ownsFolder);
+        var host = new GameHost(clock, folder, ownsFolder);
         try
         {
+            host.Engine = GameEngine.Create(options);
             beforeStart?.Invoke(host);
-            engine.Start();
+            host.Engine.Start();
             host.ThrowIfFailed();
         }
         catch
@@ -181,7 +181,7 @@ public sealed class GameHost : IDisposable
         _disposed = true;
         try
         {
-            Engine.Shutdown();
+            Engine?.Shutdown();
         }
         finally
         {
