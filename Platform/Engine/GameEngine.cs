@@ -201,7 +201,7 @@ public sealed class GameEngine
         RunSystems(FramePhase.Input);
         // Only the calls posted before this frame: one that posts again (a retry) waits for the next frame
         // instead of holding this one for ever.
-        for (var pending = _posted.Count; pending > 0 && _posted.TryDequeue(out var action); pending--)
+        for (var pending = _posted.IsEmpty ? 0 : _posted.Count; pending > 0 && _posted.TryDequeue(out var action); pending--)
         {
             try { action(); }
             catch (Exception e) { EngineLog.Exception(e); }

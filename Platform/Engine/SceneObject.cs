@@ -30,7 +30,8 @@ public sealed class SceneObject : EngineObject
         Scene.AddRoot(this);
         engine.Lifecycle.NoteCreated(this);
         if (parent is not null) _transform.SetParent(parent, false);
-        else UpdateActivity();
+        // (Also when the parent refused the child: it then stays a root of its own.)
+        UpdateActivity();
     }
 
     /// <summary>Creates an object whose transform is of the given kind (for example a UI rect).</summary>

@@ -123,6 +123,15 @@ public class Transform : Component
         if (parent == _parent) return;
         for (var p = parent; p is not null; p = p._parent)
             if (p == this) throw new InvalidOperationException($"Cannot parent '{Name}' under its own child.");
+        // An object already gone (a reference kept past its scene) can neither take a child nor be moved: the
+        // child would be lost under it, or it would linger among live children.
+        if (!Owner.HasTransformAttached || (parent is not null && (!parent.HasOwner || !parent.Owner.HasTransformAttached)))
+        {
+            EngineLog.Error(!Owner.HasTransformAttached
+                ? $"Cannot move '{Name}': it has been destroyed."
+                : $"Cannot parent '{Name}' under '{parent!.Name}': it has been destroyed.");
+            return;
+        }
 
         Vector3 worldPos = default, worldScale = default;
         Quaternion worldRot = default;

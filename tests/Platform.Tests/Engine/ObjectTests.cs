@@ -165,4 +165,52 @@ public class ObjectTests
         Assert.Equal(1, called);
         Assert.True(host.Logged("late handler", LogLevel.Exception));
     }
+
+    [Theory]
+    [InlineData("under-gone-parent")]
+    [InlineData("gone-child")]
+    [InlineData("new-under-gone-parent")]
+    public void AnObjectAlreadyGoneTakesNoChildAndCannotBeMoved(string how)
+    {
+        using var host = GameHost.Boot();
+        var live = new SceneObject("Live");
+        var gone = new SceneObject("Gone");
+        SceneObject.Destroy(gone);
+        host.Step();
+        SceneObject moved;
+        switch (how)
+        {
+            case "under-gone-parent":
+                moved = new SceneObject("Child");
+                moved.Transform.SetParent(gone.Transform);
+                break;
+            case "gone-child":
+                gone.Transform.SetParent(live.Transform);
+                moved = gone;
+                break;
+            default:
+                moved = new SceneObject("Child", gone.Transform);
+                break;
+        }
+        Assert.Equal(0, gone.Transform.ChildCount);
+        Assert.Equal(0, live.Transform.ChildCount);
+        Assert.Null(moved.Transform.Parent);
+        Assert.Equal(how != "gone-child", moved.ActiveInHierarchy && host.Find("Child") == moved);
+        Assert.True(host.Logged("has been destroyed", LogLevel.Error));
+    }
+
+    [Fact]
+    public void AChildJoiningAnObjectWhoseDestroyIsPendingGoesWithItAtTheEndOfTheFrame()
+    {
+        using var host = GameHost.Boot();
+        var parent = new SceneObject("Parent");
+        SceneObject.Destroy(parent);
+        var joined = new SceneObject("Joined").AddComponent<TestBehaviour>();
+        var destroyed = false;
+        joined.WhenDestroyed = _ => destroyed = true;
+        joined.Transform.SetParent(parent.Transform);
+        host.Step();
+        Assert.True(destroyed);
+        Assert.False(joined.Alive());
+    }
 }
