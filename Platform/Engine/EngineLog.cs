@@ -19,6 +19,13 @@ public static class EngineLog
 {
     private static readonly object Gate = new();
 
+    // Listeners may log themselves; past a few nested levels the line reaches no listener, so one that logs
+    // about every line cannot recurse until the stack runs out.
+    private const int MaxListenerDepth = 4;
+
+    [ThreadStatic]
+    private static int _listenerDepth;
+
     public static event Action<LogEntry>? MessageLogged;
 
     /// <summary>Writes lines to standard error; on for the app, off in tests.</summary>
@@ -52,11 +59,19 @@ public static class EngineLog
             }
         }
         var handlers = MessageLogged;
-        if (handlers is null) return;
-        foreach (Action<LogEntry> h in handlers.GetInvocationList())
+        if (handlers is null || _listenerDepth >= MaxListenerDepth) return;
+        _listenerDepth++;
+        try
         {
-            try { h(entry); }
-            catch { /* a broken log listener must not break logging */ }
+            foreach (Action<LogEntry> h in handlers.GetInvocationList())
+            {
+                try { h(entry); }
+                catch { /* a broken log listener must not break logging */ }
+            }
+        }
+        finally
+        {
+            _listenerDepth--;
         }
     }
 }

@@ -99,4 +99,27 @@ public class TimeAndRandomTests
         if (!OperatingSystem.IsWindows())
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(Application.TemporaryCachePath));
     }
+
+    [Fact]
+    public void ALogListenerThatLogsItselfCannotRecurseForEver()
+    {
+        var heard = 0;
+        void Echo(LogEntry e)
+        {
+            heard++;
+            EngineLog.Warning("echo of " + e.Message);
+        }
+        EngineLog.MessageLogged += Echo;
+        try
+        {
+            using var capture = new LogCapture();
+            EngineLog.Error("first");
+            Assert.InRange(heard, 2, 10);
+            Assert.Contains(capture.Entries, e => e.Message == "first");
+        }
+        finally
+        {
+            EngineLog.MessageLogged -= Echo;
+        }
+    }
 }
