@@ -87,9 +87,9 @@ public sealed class DesktopHost
         {
             // Escape is the game's back key, not a way out.
             Raylib.SetExitKey(KeyboardKey.Null);
-            ApplyFrameRate();
             _renderer = new RaylibRenderer();
             engine = GameEngine.Create(BuildEngineOptions());
+            ApplyFrameRate();
             RenderService.Current.Backend = _renderer;
             // Sound starts before the first scene so its first sounds are heard.
             _audio.Start(engine);

@@ -61,11 +61,22 @@ public static class Application
 
     public static bool IsQuitting => E.IsQuitting;
 
-    /// <summary>Frames per second the loop aims at; -1 means the platform default (60).</summary>
-    public static int TargetFrameRate { get; set; } = -1;
+    /// <summary>Frames per second the loop aims at; -1 means the platform default (60). Each engine starts with -1.</summary>
+    public static int TargetFrameRate
+    {
+        get => E.TargetFrameRate;
+        set => E.TargetFrameRate = value;
+    }
 
-    /// <summary>Screen sleep time-out in seconds; -1 never sleeps, -2 uses the system setting. Recorded only on desktop.</summary>
-    public static int SleepTimeout { get; set; } = -2;
+    /// <summary>
+    /// Screen sleep time-out in seconds; -1 never sleeps, -2 uses the system setting. Recorded only on desktop;
+    /// each engine starts with -2.
+    /// </summary>
+    public static int SleepTimeout
+    {
+        get => E.SleepTimeout;
+        set => E.SleepTimeout = value;
+    }
 
     /// <summary>URLs handed to the opener in this run (for tests and diagnostics).</summary>
     public static IReadOnlyList<string> OpenedUrls => E.OpenedUrls;

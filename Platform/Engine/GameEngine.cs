@@ -78,6 +78,11 @@ public sealed class GameEngine
 
     internal List<string> OpenedUrls { get; } = new();
 
+    // Settings of the running application, fresh for every engine (a test's choice does not leak into the next).
+    internal int TargetFrameRate { get; set; } = -1;
+
+    internal int SleepTimeout { get; set; } = -2;
+
     internal TimeState Time { get; }
 
     internal Lifecycle Lifecycle { get; }

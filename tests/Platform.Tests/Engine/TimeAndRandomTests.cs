@@ -81,6 +81,19 @@ public class TimeAndRandomTests
     }
 
     [Fact]
+    public void FrameRateAndSleepTimeOutStartAfreshWithEachEngine()
+    {
+        using (GameHost.Boot())
+        {
+            Application.TargetFrameRate = 30;
+            Application.SleepTimeout = -1;
+        }
+        using var host = GameHost.Boot();
+        Assert.Equal(-1, Application.TargetFrameRate);
+        Assert.Equal(-2, Application.SleepTimeout);
+    }
+
+    [Fact]
     public void ApplicationIdentityFoldersAndUrls()
     {
         var opened = new List<string>();
