@@ -148,6 +148,7 @@ public class StoredSettingsTests : IDisposable
 
     [Theory]
     [InlineData("file-deleted")]
+    [InlineData("file-read-only")]
     [InlineData("folder-deleted")]
     [InlineData("folder-blocked")]
     public void SavingAfterTheFilesWereTakenAwayNeverThrows(string what)
@@ -159,6 +160,10 @@ public class StoredSettingsTests : IDisposable
         switch (what)
         {
             case "file-deleted": File.Delete(s.FilePath); break;
+            case "file-read-only":
+                if (OperatingSystem.IsWindows()) File.SetAttributes(s.FilePath, FileAttributes.ReadOnly);
+                else File.SetUnixFileMode(s.FilePath, UnixFileMode.UserRead);
+                break;
             case "folder-deleted": Directory.Delete(folder, true); break;
             case "folder-blocked":
                 Directory.Delete(folder, true);
@@ -173,6 +178,8 @@ public class StoredSettingsTests : IDisposable
         if (saved)
         {
             Assert.Equal(170, new StoredSettings(folder).GetInt("GameMoney"));
+            if (!OperatingSystem.IsWindows())
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(s.FilePath));
             if (!OperatingSystem.IsWindows())
                 Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
         }
