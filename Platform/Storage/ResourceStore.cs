@@ -24,6 +24,7 @@ public sealed class ResourceStore : IEngineService
     private readonly Dictionary<string, SceneObject> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<(string, Type), object?> _cache = new();
     private readonly List<IResourceResolver> _resolvers = new();
+    private readonly HashSet<string> _buildingTemplates = new(StringComparer.Ordinal);
     private int _cacheVersion;
     private GameEngine? _engine;
 
@@ -73,6 +74,12 @@ public sealed class ResourceStore : IEngineService
         Func<SceneObject>? build;
         lock (TemplateBuilders) TemplateBuilders.TryGetValue(path, out build);
         if (build is null) return null;
+        // A builder that asks for its own template (directly or round a circle) would recurse until the stack runs out.
+        if (!_buildingTemplates.Add(path))
+        {
+            EngineLog.Error($"Template '{path}' asks for itself while it is being built; it is none there.");
+            return null;
+        }
         try
         {
             using (SceneSystem.BuildTemplates())
@@ -84,6 +91,10 @@ public sealed class ResourceStore : IEngineService
         {
             EngineLog.Exception(e);
             return null;
+        }
+        finally
+        {
+            _buildingTemplates.Remove(path);
         }
         _templates[path] = t;
         return t;

@@ -83,6 +83,31 @@ public class ResourceStoreTests
     }
 
     [Fact]
+    public void TemplatesThatAskForEachOtherWhileBeingBuiltGetNoneInsteadOfRecursingForEver()
+    {
+        SceneObject? innerSeen = null;
+        ResourceStore.RegisterTemplate("Tests/Ping", () =>
+        {
+            var o = new SceneObject("Ping");
+            var pong = Resources.Load<SceneObject>("Tests/Pong");
+            if (pong is not null) SceneObject.Instantiate(pong, o.Transform);
+            return o;
+        });
+        ResourceStore.RegisterTemplate("Tests/Pong", () =>
+        {
+            innerSeen = Resources.Load<SceneObject>("Tests/Ping");
+            return new SceneObject("Pong");
+        });
+        using var host = GameHost.Boot();
+        var ping = Resources.Load<SceneObject>("Tests/Ping");
+        Assert.NotNull(ping);
+        Assert.Null(innerSeen);
+        Assert.NotNull(ping!.Transform.Find("Pong"));
+        Assert.True(host.Logged("asks for itself", LogLevel.Error));
+        Assert.Same(ping, Resources.Load<SceneObject>("Tests/Ping"));
+    }
+
+    [Fact]
     public void TemplatesAreBuiltOnceInTemplateSpaceAndNeverWake()
     {
         var builds = 0;
