@@ -169,6 +169,8 @@ internal sealed class Lifecycle
         {
             var c = comps[i];
             Deactivate(c);
+            // Switched back on by a disable callback: the reactivation has woken what it needed; nothing more goes off.
+            if (o.ActiveInHierarchy) return;
             if (c is Behaviour b) _engine.Routines.StopAll(b);
         }
         ForEachChild(o, static (self, child) => self.DeactivateSubtree(child));

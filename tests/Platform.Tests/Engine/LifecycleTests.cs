@@ -214,6 +214,36 @@ public class LifecycleReentryTests
     }
 
     [Fact]
+    public void AnObjectSwitchedBackOnByItsDisableCallbackStaysWhollyOn()
+    {
+        using var host = GameHost.Boot();
+        var parent = new SceneObject("Parent");
+        var first = parent.AddComponent<TestBehaviour>();
+        var second = parent.AddComponent<TestBehaviour>();
+        var child = new SceneObject("Child", parent.Transform).AddComponent<TestBehaviour>();
+        var calls = new List<string>();
+        var once = true;
+        first.WhenDisabled = b =>
+        {
+            calls.Add("first disabled");
+            if (once) { once = false; b.Owner.SetActive(true); }
+        };
+        first.WhenEnabled = _ => calls.Add("first enabled");
+        second.WhenDisabled = _ => calls.Add("second disabled");
+        child.WhenDisabled = _ => calls.Add("child disabled");
+        host.Step();
+        calls.Clear();
+        parent.SetActive(false);
+        Assert.Equal(new[] { "first disabled", "first enabled" }, calls);
+        Assert.True(parent.ActiveInHierarchy && first.IsActiveAndEnabled && second.IsActiveAndEnabled && child.IsActiveAndEnabled);
+        var updates = (second.UpdateCount, child.UpdateCount);
+        host.Step();
+        Assert.Equal((updates.Item1 + 1, updates.Item2 + 1), (second.UpdateCount, child.UpdateCount));
+        parent.SetActive(false);
+        Assert.Equal(new[] { "first disabled", "first enabled", "first disabled", "second disabled", "child disabled" }, calls);
+    }
+
+    [Fact]
     public void ACallPostedFromAPostedCallRunsInTheNextFrame()
     {
         using var host = GameHost.Boot();
