@@ -164,6 +164,7 @@ internal sealed class Lifecycle
 
     private void DeactivateSubtree(SceneObject o)
     {
+        if (o.ActiveInHierarchy) return;
         var comps = o.ComponentList;
         for (var i = 0; i < comps.Count; i++)
         {

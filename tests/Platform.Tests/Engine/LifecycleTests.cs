@@ -213,20 +213,22 @@ public class LifecycleReentryTests
         Assert.Null(host.Find("Late"));
     }
 
-    [Fact]
-    public void AnObjectSwitchedBackOnByItsDisableCallbackStaysWhollyOn()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnObjectSwitchedBackOnByADisableCallbackStaysWhollyOn(bool fromChild)
     {
         using var host = GameHost.Boot();
         var parent = new SceneObject("Parent");
-        var first = parent.AddComponent<TestBehaviour>();
-        var second = parent.AddComponent<TestBehaviour>();
+        var first = fromChild ? new SceneObject("First", parent.Transform).AddComponent<TestBehaviour>() : parent.AddComponent<TestBehaviour>();
+        var second = fromChild ? new SceneObject("Second", parent.Transform).AddComponent<TestBehaviour>() : parent.AddComponent<TestBehaviour>();
         var child = new SceneObject("Child", parent.Transform).AddComponent<TestBehaviour>();
         var calls = new List<string>();
         var once = true;
         first.WhenDisabled = b =>
         {
             calls.Add("first disabled");
-            if (once) { once = false; b.Owner.SetActive(true); }
+            if (once) { once = false; parent.SetActive(true); }
         };
         first.WhenEnabled = _ => calls.Add("first enabled");
         second.WhenDisabled = _ => calls.Add("second disabled");
