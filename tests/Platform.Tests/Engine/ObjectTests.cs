@@ -54,6 +54,24 @@ public class ObjectTests
         Assert.False(o.Alive());
     }
 
+    [Theory]
+    [InlineData(float.NaN, 1)]
+    [InlineData(-3f, 1)]
+    [InlineData(0f, 1)]
+    [InlineData(0.5f, 2)]
+    [InlineData(float.PositiveInfinity, -1)]
+    public void ADestroyDelayOfNoNumberOrLessThanNothingMeansTheEndOfThisFrame(float delay, int destroyedInFrame)
+    {
+        using var host = GameHost.Boot();
+        var b = new SceneObject("Timed").AddComponent<TestBehaviour>();
+        var frame = -1;
+        b.WhenDestroyed = _ => frame = Timing.FrameCount;
+        SceneObject.Destroy(b.Owner, delay);
+        for (var i = 0; i < 20; i++) host.Step(0.25);
+        Assert.Equal(destroyedInFrame, frame);
+        Assert.Equal(destroyedInFrame < 0, b.Alive());
+    }
+
     [Fact]
     public void InstantiateClonesTheTreeAndRemapsInnerReferences()
     {
