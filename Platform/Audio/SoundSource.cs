@@ -51,7 +51,7 @@ public sealed class SoundSource : Behaviour
         }
     }
 
-    /// <summary>0 and up (values above 1 amplify); NaN counts as 0.</summary>
+    /// <summary>0 and up (values above 1 amplify, mixed at most 16 times as loud); NaN counts as 0.</summary>
     public float Volume
     {
         get => _volume;

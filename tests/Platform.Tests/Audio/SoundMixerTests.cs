@@ -155,6 +155,36 @@ public class SoundMixerTests
         Assert.All(output, v => Assert.Equal(1f, v));
     }
 
+    [Theory]
+    [InlineData(float.NaN, 1f, false, 0.35f)]
+    [InlineData(float.PositiveInfinity, 1f, false, 0.35f)]
+    [InlineData(float.NegativeInfinity, 1f, false, 0.35f)]
+    [InlineData(0.1f, 5f, false, 0.75f)]
+    [InlineData(0.1f, float.PositiveInfinity, false, 1f)]
+    [InlineData(3e38f, 16f, true, 0.25f)]
+    public void OddSamplesAndVolumesStayInsideTheOutputRange(float oddSample, float oddVolume, bool mirrored, float expected)
+    {
+        using var host = GameHost.Boot();
+        var steady = Source(AudioSamples.Flat(0.1, rate: 48000), "Steady");
+        steady.Loop = true;
+        steady.Play();
+        var odd = new List<SoundSource>();
+        foreach (var sign in mirrored ? new[] { 1f, -1f } : new[] { 1f })
+        {
+            var data = Enumerable.Repeat(0.1f * sign, 4800).ToArray();
+            data[1000] = oddSample * sign;
+            var s = Source(SoundClip.Create("odd", data, 1, 48000), "Odd");
+            s.Volume = oddVolume;
+            s.Loop = true;
+            s.Play();
+            odd.Add(s);
+        }
+        var output = Render(0.25);
+        Assert.All(output, v => Assert.InRange(v, -1f, 1f));
+        Assert.Equal(expected, output.Order().ElementAt(output.Length / 2), 4);
+        if (!float.IsFinite(oddSample)) Assert.Equal(0f, odd[0].Clip!.Samples[1000]);
+    }
+
     [Fact]
     public void AnEmptyClipEndsAtOnce()
     {
