@@ -160,13 +160,16 @@ public class SoundFileTests
         Assert.True(host.Logged("'Sounds/hush.wav' holds no samples", LogLevel.Warning));
     }
 
-    [Fact]
-    public void AMissingFileIsReportedAndGivesAnEmptyClip()
+    [Theory]
+    [InlineData("/nonexistent/folder/horn.wav", "horn")]
+    [InlineData("", "")]
+    [InlineData("/tmp", "tmp")]
+    public void AFileThatCannotBeReadIsReportedAndGivesAnEmptyClip(string path, string name)
     {
         using var host = GameHost.Boot();
-        var clip = SoundFile.Load("/nonexistent/folder/horn.wav");
+        var clip = SoundFile.Load(path);
         Assert.True(clip.IsEmpty);
-        Assert.Equal("horn", clip.Name);
+        Assert.Equal(name, clip.Name);
         Assert.True(host.Logged("could not be read", LogLevel.Error));
     }
 
