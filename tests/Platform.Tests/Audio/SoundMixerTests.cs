@@ -185,18 +185,51 @@ public class SoundMixerTests
         if (!float.IsFinite(oddSample)) Assert.Equal(0f, odd[0].Clip!.Samples[1000]);
     }
 
-    [Fact]
-    public void AnEmptyClipEndsAtOnce()
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void AnEmptyClipEndsAtOnce(bool loop, bool device)
     {
         using var host = GameHost.Boot();
         var source = Source(SoundClip.CreateEmpty("broken"));
+        source.Loop = loop;
         var ended = 0;
         source.Ended += _ => ended++;
+        source.Position = 3f;
         source.Play();
+        if (device)
+        {
+            SoundMixer.Current.AttachOutput();
+            Assert.All(Render(0.02), v => Assert.Equal(0f, v));
+        }
         host.Step();
         host.Step();
         Assert.False(source.IsPlaying);
+        Assert.Equal(0, source.PositionSamples);
         Assert.Equal(1, ended);
+    }
+
+    [Fact]
+    public void ASourceDestroyedWhileTheDeviceRendersFallsSilentWithoutAnEnd()
+    {
+        using var host = GameHost.Boot();
+        SoundMixer.Current.AttachOutput();
+        var kept = Source(AudioSamples.Tone(440, 2.0, amplitude: 0.4f), "Kept");
+        var gone = Source(AudioSamples.Tone(440, 2.0, amplitude: 0.4f), "Gone");
+        var ended = 0;
+        gone.Ended += _ => ended++;
+        kept.Play();
+        gone.Play();
+        Assert.InRange(AudioSamples.Rms(Render(0.1), 2), 0.8 / Math.Sqrt(2) * 0.99, 0.8 / Math.Sqrt(2) * 1.01);
+        SceneObject.Destroy(gone.Owner);
+        host.Step();
+        Assert.InRange(AudioSamples.Rms(Render(0.1), 2), 0.4 / Math.Sqrt(2) * 0.99, 0.4 / Math.Sqrt(2) * 1.01);
+        host.Step();
+        Assert.Equal(0, ended);
+        Assert.Equal(1, SoundMixer.Current.SourceCount);
+        Assert.Equal(0.2, kept.Position, 3);
     }
 
     [Fact]
