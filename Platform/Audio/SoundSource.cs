@@ -60,7 +60,7 @@ public sealed class SoundSource : Behaviour
         set => Volatile.Write(ref _volume, float.IsNaN(value) ? 0f : Math.Max(0f, value));
     }
 
-    /// <summary>Playback speed factor (resampled). 0 holds the sound still; negative values count as 0.</summary>
+    /// <summary>Playback speed factor (resampled), at most 16. 0 holds the sound still; negative values count as 0.</summary>
     public float Pitch
     {
         get => _pitch;
