@@ -100,7 +100,8 @@ public sealed class ArtCanvas
             for (var x = cov.X0; x < cov.X1; x++)
             {
                 var c = values[row + x] * opacity;
-                if (c <= 0.0005f) continue;
+                // Also skips coverage that is not a number, which would spoil the pixel for good.
+                if (!(c > 0.0005f)) continue;
                 var src = solid ? solidColor : Premultiply(paint.At(new Vector2(x + 0.5f, y + 0.5f)));
                 src *= c;
                 ref var dst = ref _pixels[row + x];

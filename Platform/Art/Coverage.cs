@@ -34,10 +34,36 @@ internal sealed class Coverage
 
     private void Touch(float minX, float minY, float maxX, float maxY)
     {
-        X0 = Math.Clamp((int)MathF.Floor(minX), 0, Width);
-        Y0 = Math.Clamp((int)MathF.Floor(minY), 0, Height);
-        X1 = Math.Clamp((int)MathF.Ceiling(maxX) + 1, 0, Width);
-        Y1 = Math.Clamp((int)MathF.Ceiling(maxY) + 1, 0, Height);
+        // Clamped as floats first: a far-away point must not wrap round when made an integer.
+        X0 = (int)Math.Clamp(MathF.Floor(minX), 0f, Width);
+        Y0 = (int)Math.Clamp(MathF.Floor(minY), 0f, Height);
+        X1 = (int)Math.Clamp(MathF.Ceiling(maxX) + 1f, 0f, Width);
+        Y1 = (int)Math.Clamp(MathF.Ceiling(maxY) + 1f, 0f, Height);
+    }
+
+    /// <summary>A contour with a point that is not a number (or is infinitely far) cannot be filled: it is left out.</summary>
+    private static bool IsFinite(IReadOnlyList<Vector2> points)
+    {
+        for (var i = 0; i < points.Count; i++)
+            if (!float.IsFinite(points[i].X) || !float.IsFinite(points[i].Y)) return false;
+        return true;
+    }
+
+    private static (Vector2 Min, Vector2 Max) FiniteExtent(ArtPath path)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var c = 0; c < path.ContourCount; c++)
+        {
+            var pts = path.Contour(c);
+            if (!IsFinite(pts)) continue;
+            foreach (var v in pts)
+            {
+                min = Vector2.Min(min, v);
+                max = Vector2.Max(max, v);
+            }
+        }
+        return (min, max);
     }
 
     // ---- fill ----
@@ -45,7 +71,7 @@ internal sealed class Coverage
     public void Fill(ArtPath path)
     {
         ClearTouched();
-        var (min, max) = path.Extent();
+        var (min, max) = FiniteExtent(path);
         if (min.X > max.X) return;
         Touch(min.X, min.Y, max.X, max.Y);
         if (X1 <= X0 || Y1 <= Y0) return;
@@ -56,7 +82,7 @@ internal sealed class Coverage
         for (var c = 0; c < path.ContourCount; c++)
         {
             var pts = path.Contour(c);
-            if (pts.Count < 3) continue;
+            if (pts.Count < 3 || !IsFinite(pts)) continue;
             for (var i = 0; i < pts.Count; i++) Line(pts[i], pts[(i + 1) % pts.Count], stride);
         }
         for (var y = Y0; y < Y1; y++)
@@ -157,6 +183,7 @@ internal sealed class Coverage
             {
                 var a = pts[i];
                 var b = pts[(i + 1) % pts.Count];
+                if (!float.IsFinite(a.X) || !float.IsFinite(a.Y) || !float.IsFinite(b.X) || !float.IsFinite(b.Y)) continue;
                 var cutStart = !closed && i == 0 && cap != LineCap.Round;
                 var cutEnd = !closed && i == segs - 1 && cap != LineCap.Round;
                 Segment(a, b, hw, cutStart, cutEnd, cap);

@@ -56,7 +56,15 @@ public class Transform : Component
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set { _localRotation = Unit(value); MarkDirty(); }
+    }
+
+    // Scene data may reset a rotation to the all-zero quaternion; a rotation of no length (or no number) is none,
+    // rather than NaN spreading to every child.
+    private static Quaternion Unit(Quaternion q)
+    {
+        var length = q.LengthSquared();
+        return length > 1e-12f && float.IsFinite(length) ? Quaternion.Normalize(q) : Quaternion.Identity;
     }
 
     public Vector3 LocalScale

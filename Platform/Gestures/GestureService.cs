@@ -9,7 +9,7 @@ namespace Platform.Gestures;
 /// <summary>
 /// Turns the frame's touches into scene-wide touch start, drag and touch up events. The object is picked once,
 /// at touch start: among the 2D colliders under the finger the one drawn on top (sorting layer, then sorting
-/// order of a renderer on its object, then nearest to the camera) wins.
+/// order of its outermost sorting group or of a renderer on its object, then nearest to the camera) wins.
 /// </summary>
 internal sealed class GestureService : IEngineService, IFrameSystem
 {
@@ -39,9 +39,11 @@ internal sealed class GestureService : IEngineService, IFrameSystem
             switch (t.Phase)
             {
                 case TouchPhase.Began:
-                    var picked = Enabled ? Pick(t.Position) : null;
+                    // A touch that began while the events were off stays silent to its end.
+                    if (!Enabled) break;
+                    var picked = Pick(t.Position);
                     _picked[t.FingerId] = picked;
-                    if (Enabled) Raise(TouchStarted, Make(t, picked));
+                    Raise(TouchStarted, Make(t, picked));
                     break;
                 case TouchPhase.Moved:
                     if (Enabled && _picked.TryGetValue(t.FingerId, out var p)) Raise(TouchDragged, Make(t, p));
@@ -89,9 +91,7 @@ internal sealed class GestureService : IEngineService, IFrameSystem
         foreach (var c in _hits)
         {
             if (!c.IsActiveAndEnabled) continue;
-            var renderer = c.GetComponent<Renderer>() ?? c.GetComponentInParent<Renderer>();
-            var layer = renderer?.SortingLayerValue ?? int.MinValue;
-            var order = renderer?.SortingOrder ?? int.MinValue;
+            SortingOf(c, out var layer, out var order);
             var distance = camera.WorldToCameraSpace(c.Transform.Position).Z;
             var better = best is null
                          || layer > bestLayer
@@ -104,5 +104,29 @@ internal sealed class GestureService : IEngineService, IFrameSystem
             bestDistance = distance;
         }
         return best;
+    }
+
+    /// <summary>
+    /// How the collider's object is drawn: the outermost sorting group above it sorts it as one unit; otherwise
+    /// its own renderer (or the nearest one above it). A collider with nothing drawn lies below everything drawn.
+    /// </summary>
+    private static void SortingOf(Collider2D c, out int layer, out int order)
+    {
+        SortingGroup? group = null;
+        for (Transform? t = c.Transform; t is not null; t = t.Parent)
+        {
+            var comps = t.Owner.ComponentList;
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is SortingGroup g && g.IsActiveAndEnabled) { group = g; break; }
+        }
+        if (group is not null)
+        {
+            layer = group.SortingLayerValue;
+            order = group.SortingOrder;
+            return;
+        }
+        var renderer = c.GetComponent<Renderer>() ?? c.GetComponentInParent<Renderer>();
+        layer = renderer?.SortingLayerValue ?? int.MinValue;
+        order = renderer?.SortingOrder ?? int.MinValue;
     }
 }

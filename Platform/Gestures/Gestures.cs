@@ -34,7 +34,10 @@ public static class Gestures
         remove => Service.TouchEnded -= value;
     }
 
-    /// <summary>Switches the events off and on; touches in progress are still tracked.</summary>
+    /// <summary>
+    /// Switches the events off and on. Touches that began while the events were on are still tracked and report
+    /// again once they are back on; a touch that began while they were off reports nothing, not even its end.
+    /// </summary>
     public static bool Enabled
     {
         get => Service.Enabled;

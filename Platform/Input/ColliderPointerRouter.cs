@@ -8,7 +8,7 @@ namespace Platform.Input;
 /// Presses on world colliders: when the primary pointer goes down, the topmost collider under it (through the
 /// camera drawn last that sees one) is pressed; every following frame while the pointer is held its object is
 /// told of a drag, moved or not; the release goes to the same object wherever the pointer is, followed by a
-/// click when the pointer is still over that collider. UI on top does not stop any of this; handlers that
+/// click when the pointer is still over that collider (not when the system took the press away). UI on top does not stop any of this; handlers that
 /// care ask the event system whether the pointer is over UI.
 /// </summary>
 internal sealed class ColliderPointerRouter : IEngineService, IFrameSystem
@@ -56,7 +56,8 @@ internal sealed class ColliderPointerRouter : IEngineService, IFrameSystem
             var obj = _pressedObject;
             _pressedObject = null;
             Send(obj, Released);
-            if (_pressedCollider is { } c && !c.IsDestroyed && c.IsActiveAndEnabled && _pressCamera is { } cam && !cam.IsDestroyed
+            // A press the system took away (focus loss) ends without a click.
+            if (!input.PrimaryCanceledNow && _pressedCollider is { } c && !c.IsDestroyed && c.IsActiveAndEnabled && _pressCamera is { } cam && !cam.IsDestroyed
                 && c.ContainsPoint(ColliderPicking.ScreenToWorld(cam, input.PointerPosition)))
                 Send(obj, Clicked);
             return;

@@ -55,7 +55,11 @@ internal sealed class InputState : IEngineService, IFrameSystem
 
     public bool AnyKeyDown => _anyKeyDown;
 
-    /// <summary>When off, only the first finger counts; fingers that land while it is down are ignored until lifted.</summary>
+    /// <summary>
+    /// When off, only the first finger counts; fingers that land while it is down are ignored until lifted.
+    /// Fingers already down when it is switched off leave this frame's touches and show once more, in the next
+    /// frame, as cancelled, so whoever followed them (the event system, gestures) sees them end.
+    /// </summary>
     public bool MultiTouchEnabled
     {
         get => _multiTouch;
@@ -68,7 +72,11 @@ internal sealed class InputState : IEngineService, IFrameSystem
             foreach (var c in _fingers)
                 if (!c.Ignored && (first is null || c.Order < first.Order)) first = c;
             foreach (var c in _fingers)
-                if (c != first) c.Ignored = true;
+            {
+                if (c == first || c.Ignored) continue;
+                c.Ignored = true;
+                c.CancelPending = !c.EndedNow;
+            }
             BuildTouches();
         }
     }
@@ -99,6 +107,16 @@ internal sealed class InputState : IEngineService, IFrameSystem
         {
             var primary = PrimaryFinger();
             return primary is not null ? primary.Position : MousePosition;
+        }
+    }
+
+    /// <summary>Whether the primary pointer was taken away in this frame (focus loss) rather than lifted.</summary>
+    public bool PrimaryCanceledNow
+    {
+        get
+        {
+            if (PrimaryFinger() is { } f) return f.EndedNow && f.Canceled;
+            return _mouseContactLive && _mouseContact.EndedNow && _mouseContact.Canceled;
         }
     }
 
@@ -166,6 +184,8 @@ internal sealed class InputState : IEngineService, IFrameSystem
                 continue;
             }
             c.NextFrame();
+            c.CancelNow = c.CancelPending;
+            c.CancelPending = false;
         }
         if (_mouseContactLive)
         {
@@ -314,6 +334,11 @@ internal sealed class InputState : IEngineService, IFrameSystem
         var anyFinger = false;
         foreach (var c in _fingers)
         {
+            if (c.CancelNow)
+            {
+                Add(c);
+                continue;
+            }
             if (c.Ignored) continue;
             anyFinger = true;
             Add(c);
@@ -333,13 +358,15 @@ internal sealed class InputState : IEngineService, IFrameSystem
         public bool IsMouse;
         public Vector2 Position, Previous, Start;
         public bool BeganNow, EndedNow, Canceled, Ignored;
+        // Ignored since multi-touch went off while it was down: reported as cancelled once, in the next frame.
+        public bool CancelPending, CancelNow;
         public long Order;
 
         public void Begin(Vector2 position, long order)
         {
             Position = Previous = Start = position;
             BeganNow = true;
-            EndedNow = Canceled = Ignored = false;
+            EndedNow = Canceled = Ignored = CancelPending = CancelNow = false;
             Order = order;
         }
 
@@ -359,7 +386,8 @@ internal sealed class InputState : IEngineService, IFrameSystem
         public Touch ToTouch()
         {
             TouchPhase phase;
-            if (EndedNow) phase = Canceled ? TouchPhase.Canceled : TouchPhase.Ended;
+            if (CancelNow) phase = TouchPhase.Canceled;
+            else if (EndedNow) phase = Canceled ? TouchPhase.Canceled : TouchPhase.Ended;
             else if (BeganNow) phase = TouchPhase.Began;
             else phase = Position != Previous ? TouchPhase.Moved : TouchPhase.Stationary;
             var delta = BeganNow ? Vector2.Zero : Position - Previous;

@@ -136,8 +136,11 @@ public abstract class Collider2D : Behaviour
         WorldRadius = radius;
         Min = Vector2.Min(a, b) - new Vector2(radius);
         Max = Vector2.Max(a, b) + new Vector2(radius);
-        Inert = !(radius > 1e-7f);
+        Inert = !(radius > 1e-7f) || !FiniteBounds();
     }
+
+    // A shape placed at a non-finite point (a NaN position, say) meets nothing and keeps out of the sweep's way.
+    private bool FiniteBounds() => float.IsFinite(Min.X) && float.IsFinite(Min.Y) && float.IsFinite(Max.X) && float.IsFinite(Max.Y);
 
     /// <summary>Space for <paramref name="count"/> world points; fill them, then call <see cref="FinishPolygon"/>.</summary>
     private protected Span<Vector2> BeginPolygon(int count)
@@ -160,7 +163,7 @@ public abstract class Collider2D : Behaviour
         }
         Min = min;
         Max = max;
-        Inert = pts.Length < 3 || !(MathF.Abs(ShapeMath.SignedArea(pts)) > 1e-12f);
+        Inert = pts.Length < 3 || !(MathF.Abs(ShapeMath.SignedArea(pts)) > 1e-12f) || !FiniteBounds();
     }
 
     private protected static Vector2 ToWorld(in Matrix4x4 m, Vector2 local)

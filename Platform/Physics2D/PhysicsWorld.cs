@@ -194,9 +194,9 @@ public sealed class PhysicsWorld : IEngineService, IFrameSystem
         for (var i = 1; i < _sweepCount; i++)
         {
             var item = items[i];
-            var key = item.Min.X;
+            var key = SweepKey(item);
             var j = i - 1;
-            while (j >= 0 && items[j].Min.X > key)
+            while (j >= 0 && SweepKey(items[j]) > key)
             {
                 items[j + 1] = items[j];
                 j--;
@@ -204,6 +204,9 @@ public sealed class PhysicsWorld : IEngineService, IFrameSystem
             items[j + 1] = item;
         }
     }
+
+    // Shapes that meet nothing go first, so a non-finite bound cannot break the order the sweep relies on.
+    private static float SweepKey(Collider2D c) => c.Inert ? float.NegativeInfinity : c.Min.X;
 
     private void FindContacts()
     {

@@ -56,10 +56,12 @@ public sealed class Camera : Behaviour
         get => _viewport;
         set
         {
-            var x0 = Math.Clamp(value.X, 0f, 1f);
-            var y0 = Math.Clamp(value.Y, 0f, 1f);
-            var x1 = Math.Clamp(value.XMax, 0f, 1f);
-            var y1 = Math.Clamp(value.YMax, 0f, 1f);
+            // A side that is not a number would spread through every conversion: it counts as 0.
+            static float Share(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
+            var x0 = Share(value.X);
+            var y0 = Share(value.Y);
+            var x1 = Share(value.XMax);
+            var y1 = Share(value.YMax);
             _viewport = new Rect(x0, y0, Math.Max(0f, x1 - x0), Math.Max(0f, y1 - y0));
         }
     }
@@ -100,18 +102,24 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>Half the visible height at a distance in front of the camera.</summary>
-    public float HalfHeightAt(float distance) => Orthographic ? _orthographicSize : MathF.Abs(distance) * MathF.Tan(_fieldOfView * MathF.PI / 360f);
+    public float HalfHeightAt(float distance) => MathF.Abs(SignedHalfHeightAt(distance));
+
+    /// <summary>
+    /// As <see cref="HalfHeightAt"/>, but negative behind a perspective camera: rays through the eye cross over
+    /// there, so a point behind it lies mirrored, the right edge of the screen on the left.
+    /// </summary>
+    private float SignedHalfHeightAt(float distance) => Orthographic ? _orthographicSize : distance * MathF.Tan(_fieldOfView * MathF.PI / 360f);
 
     // ---- the cameras of the running engine ----
 
-    /// <summary>The first enabled camera tagged "MainCamera", or none.</summary>
+    /// <summary>The first enabled camera tagged "MainCamera" that is not destroyed, or none.</summary>
     public static Camera? Main
     {
         get
         {
             var s = GameEngine.Require().Service<RenderService>();
             foreach (var c in s.CamerasInOrder())
-                if (c.Owner.Tag == MainCameraTag) return c;
+                if (!c.IsDestroyed && c.Owner.Tag == MainCameraTag) return c;
             return null;
         }
     }
@@ -152,15 +160,16 @@ public sealed class Camera : Behaviour
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
         var c = WorldToCameraSpace(world);
-        var hh = HalfHeightAt(c.Z);
-        if (hh <= 0f) hh = float.Epsilon;
+        var hh = SignedHalfHeightAt(c.Z);
+        // In the eye's own plane every direction meets at one point; anything there sits in the middle.
+        if (hh == 0f || !float.IsFinite(hh)) return new Vector3(0.5f, 0.5f, c.Z);
         var hw = hh * Aspect;
         return new Vector3(c.X / hw * 0.5f + 0.5f, c.Y / hh * 0.5f + 0.5f, c.Z);
     }
 
     public Vector3 ViewportToWorldPoint(Vector3 viewport)
     {
-        var hh = HalfHeightAt(viewport.Z);
+        var hh = SignedHalfHeightAt(viewport.Z);
         var hw = hh * Aspect;
         return CameraSpaceToWorld(new Vector3((viewport.X - 0.5f) * 2f * hw, (viewport.Y - 0.5f) * 2f * hh, viewport.Z));
     }

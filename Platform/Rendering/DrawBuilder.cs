@@ -41,6 +41,7 @@ public sealed class DrawBuilder
     // the item being built
     private int _itemStart = -1;
     private bool _itemBehind;
+    private bool _itemDropped;
 
     internal RenderService Service = null!;
 
@@ -245,8 +246,18 @@ public sealed class DrawBuilder
     public void BeginItem(Texture? texture, DrawPrimitive primitive = DrawPrimitive.Triangles, BlendMode blend = BlendMode.Alpha)
     {
         if (_itemStart >= 0) EndItem();
-        if (texture is { IsReleased: true }) texture = null;
         _itemBehind = false;
+        // A released texture is gone: its item draws nothing (not a blank quad). A released mask hides all
+        // that was to show inside it and limits nothing outside it.
+        _itemDropped = texture is { IsReleased: true };
+        var mask = _mask;
+        var maskMode = _maskMode;
+        if (mask is { IsReleased: true })
+        {
+            if (maskMode == MaskMode.VisibleInside) _itemDropped = true;
+            mask = null;
+            maskMode = MaskMode.None;
+        }
         ref var item = ref _list.AddItem();
         _itemStart = _list.VertexCount;
         item.Texture = texture;
@@ -256,8 +267,8 @@ public sealed class DrawBuilder
         item.VertexCount = 0;
         item.HasClip = _hasClip;
         item.Clip = _clip;
-        item.MaskMode = _maskMode;
-        item.Mask = _mask;
+        item.MaskMode = maskMode;
+        item.Mask = mask;
         item.MaskTransform = _maskTransform;
         item.MaskCutoff = _maskCutoff;
         item.SortLayer = _hasSortOverride ? _overrideLayer : _layer;
@@ -299,9 +310,9 @@ public sealed class DrawBuilder
         var count = _list.VertexCount - _itemStart;
         var per = item.Primitive == DrawPrimitive.Quads ? 4 : 3;
         count -= count % per;
-        if (count == 0 || (_itemBehind && !_ortho && !_overlay))
+        if (count == 0 || _itemDropped || (_itemBehind && !_ortho && !_overlay))
         {
-            // Nothing whole to draw, or part of it lies behind the camera.
+            // Nothing whole to draw, a released texture, or part of it lies behind the camera.
             _list.TrimVertices(_itemStart);
             _list.RemoveLastItem();
         }

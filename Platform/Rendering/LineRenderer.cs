@@ -41,7 +41,17 @@ public sealed class LineRenderer : Renderer
 
     public bool RoundCaps { get; set; } = true;
 
-    public int PositionCount => Points.Count;
+    /// <summary>Number of points; growing adds points at the origin, to be placed with <see cref="SetPosition"/>.</summary>
+    public int PositionCount
+    {
+        get => Points.Count;
+        set
+        {
+            var n = Math.Max(0, value);
+            if (n < Points.Count) Points.RemoveRange(n, Points.Count - n);
+            else while (Points.Count < n) Points.Add(Vector3.Zero);
+        }
+    }
 
     public void SetPositions(IEnumerable<Vector3> points)
     {

@@ -33,8 +33,17 @@ public sealed class ParticleEmitter : Renderer
         public Color Color;
     }
 
-    /// <summary>Length of one emission cycle in seconds.</summary>
-    public float Duration { get; set; } = 5f;
+    private float _duration = 5f;
+
+    /// <summary>Length of one emission cycle in seconds, at least <see cref="MinDuration"/> (a value that is not a number is ignored).</summary>
+    public float Duration
+    {
+        get => _duration;
+        set => _duration = float.IsNaN(value) ? _duration : Math.Max(MinDuration, value);
+    }
+
+    /// <summary>The shortest cycle: a cycle of no length would never emit at its rate.</summary>
+    public const float MinDuration = 0.05f;
 
     public bool Looping { get; set; } = true;
 
@@ -127,7 +136,7 @@ public sealed class ParticleEmitter : Renderer
     public void Emit(int count)
     {
         EnsureSeeded();
-        for (var i = 0; i < count; i++) Spawn();
+        for (var i = 0; i < count && Spawn(); i++) { }
         if (EnableSent) GameEngine.Require().Service<ParticleService>().Add(this);
     }
 
@@ -212,12 +221,14 @@ public sealed class ParticleEmitter : Renderer
         _cycleTime += dt;
         // Counting from the cycle start keeps the number exact however the frames fall.
         var due = (int)Math.Floor(Rate * Math.Min(_cycleTime, Duration) + 1e-6);
-        for (; _rateEmitted < due; _rateEmitted++) Spawn();
+        // A full emitter drops what it has no room for rather than trying each one.
+        for (; _rateEmitted < due; _rateEmitted++)
+            if (!Spawn()) { _rateEmitted = due; break; }
         for (; _nextBurst < Bursts.Count; _nextBurst++)
         {
             var b = Bursts[_nextBurst];
             if (b.Time > _cycleTime + 1e-6) break;
-            for (var i = 0; i < b.Count; i++) Spawn();
+            for (var i = 0; i < b.Count && Spawn(); i++) { }
         }
         if (_cycleTime >= Duration - 1e-6)
         {
@@ -234,9 +245,10 @@ public sealed class ParticleEmitter : Renderer
         }
     }
 
-    private void Spawn()
+    /// <summary>Adds one particle; false when the emitter is full.</summary>
+    private bool Spawn()
     {
-        if (_count >= MaxParticles) return;
+        if (_count >= MaxParticles) return false;
         if (_count == _particles.Length) Array.Resize(ref _particles, Math.Min(MaxParticles, Math.Max(16, _particles.Length * 2)));
         var t = Transform;
         var up = t.Up;
@@ -252,15 +264,20 @@ public sealed class ParticleEmitter : Renderer
             pos += new Vector3(MathF.Cos(ra) * rr, MathF.Sin(ra) * rr, 0f);
         }
         var color = StartColorAlternative is { } alt ? Color.Lerp(StartColor, alt, NextFloat()) : StartColor;
+        var velocity = dir * StartSpeed.Pick(NextFloat());
+        // A lifetime that is not a number would never run out.
+        var lifetime = Lifetime.Pick(NextFloat());
+        if (!(lifetime >= 0.01f)) lifetime = 0.01f;
         _particles[_count++] = new Particle
         {
             Position = pos,
-            Velocity = dir * StartSpeed.Pick(NextFloat()),
-            Lifetime = Math.Max(0.01f, Lifetime.Pick(NextFloat())),
+            Velocity = velocity,
+            Lifetime = lifetime,
             Size = StartSize.Pick(NextFloat()),
             Rotation = NextFloat() * 360f,
             Color = color,
         };
+        return true;
     }
 
     public override Bounds Bounds

@@ -21,11 +21,13 @@ public readonly record struct RectInt(int X, int Y, int Width, int Height)
 
     public RectInt Intersect(RectInt other)
     {
+        if (IsEmpty || other.IsEmpty) return Empty;
+        // In longs: a huge block asked of a small texture must clip, not wrap round.
         var x0 = Math.Max(X, other.X);
         var y0 = Math.Max(Y, other.Y);
-        var x1 = Math.Min(XMax, other.XMax);
-        var y1 = Math.Min(YMax, other.YMax);
-        return x1 <= x0 || y1 <= y0 ? Empty : new RectInt(x0, y0, x1 - x0, y1 - y0);
+        var x1 = Math.Min((long)X + Width, (long)other.X + other.Width);
+        var y1 = Math.Min((long)Y + Height, (long)other.Y + other.Height);
+        return x1 <= x0 || y1 <= y0 ? Empty : new RectInt(x0, y0, (int)(x1 - x0), (int)(y1 - y0));
     }
 
     public bool Contains(int x, int y) => x >= X && x < XMax && y >= Y && y < YMax;

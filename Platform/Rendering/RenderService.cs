@@ -13,6 +13,7 @@ public sealed class RenderService : IEngineService, IFrameSystem
     private readonly List<Renderer> _renderers = new(256);
     private readonly List<Camera> _cameras = new(4);
     private readonly List<Camera> _cameraOrder = new(4);
+    private readonly List<Camera> _frameCameras = new(4);
     private readonly List<SpriteMask> _masks = new(4);
     private readonly List<Renderer> _visibilityChanges = new(16);
     private readonly DrawBuilder _builder = new();
@@ -125,7 +126,7 @@ public sealed class RenderService : IEngineService, IFrameSystem
         for (var i = 0; i < _masks.Count; i++)
         {
             var m = _masks[i];
-            if (m.Sprite is null || (m.LayerMask & (1 << layer)) == 0) continue;
+            if (m.Sprite is null || m.IsDestroyed || (m.LayerMask & (1 << layer)) == 0) continue;
             if (m.Bounds.Overlaps2D(bounds)) return m;
         }
         return null;
@@ -145,9 +146,9 @@ public sealed class RenderService : IEngineService, IFrameSystem
             try { backend.Render(Screen); }
             catch (Exception e) { EngineLog.Exception(e); }
         }
-        var cams = CamerasInOrder();
+        var cams = _frameCameras;
         for (var i = 0; i < cams.Count; i++)
-            if (cams[i].Target is null) cams[i].RaiseRendered();
+            if (cams[i].Target is null && !cams[i].IsDestroyed && cams[i].Slot >= 0) cams[i].RaiseRendered();
     }
 
     /// <summary>Builds the frame: render-texture cameras are drawn at once, the screen's list is left in <see cref="Screen"/>.</summary>
@@ -155,11 +156,15 @@ public sealed class RenderService : IEngineService, IFrameSystem
     {
         Screen.Reset(screenWidth, screenHeight, frame);
         _builder.Frame = frame;
-        var cams = CamerasInOrder();
+        // The frame works on its own copy of the order: a render-texture camera's handler may switch cameras on
+        // or off (and anyone asking for the order re-sorts the shared list) while the rest are still to draw.
+        var cams = _frameCameras;
+        cams.Clear();
+        cams.AddRange(CamerasInOrder());
         for (var i = 0; i < cams.Count; i++)
         {
             var cam = cams[i];
-            if (cam.IsDestroyed) continue;
+            if (cam.IsDestroyed || cam.Slot < 0) continue;
             if (cam.Target is { } target)
             {
                 if (target.IsReleased) continue;

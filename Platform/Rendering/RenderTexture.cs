@@ -32,10 +32,11 @@ public sealed class RenderTexture : Texture
         var x1 = Math.Min(Width, (int)MathF.Floor(area.XMax + 0.5f));
         var y1 = Math.Min(Height, (int)MathF.Floor(area.YMax + 0.5f));
         if (x1 <= x0 || y1 <= y0) return;
-        var rows = GetWritableRows(y0, y1 - y0);
+        var rows = PixelsForDrawing.Slice(y0 * Width, (y1 - y0) * Width);
         MarkChanged(new RectInt(x0, y0, x1 - x0, y1 - y0));
         Color32 t = tint;
-        var same = (int)area.Width == texture.Width && (int)area.Height == texture.Height && area.X == MathF.Floor(area.X) && area.Y == MathF.Floor(area.Y);
+        // One texel per pixel only for an exact whole-pixel fit: a rounded size may cover a column or row more.
+        var same = area.Width == texture.Width && area.Height == texture.Height && area.X == MathF.Floor(area.X) && area.Y == MathF.Floor(area.Y);
         var src = texture.Pixels;
         var sx = texture.Width / area.Width;
         var sy = texture.Height / area.Height;

@@ -14,11 +14,15 @@ public sealed class SoftwareRasterizer
     {
         var h = target.Height;
         var w = target.Width;
-        var pixels = target.GetWritablePixels();
+        var pixels = target.PixelsForDrawing;
+        // Only viewports that are cleared or drawn into count as changed: a mask camera that draws nothing
+        // leaves its texture with nothing to upload.
+        var touched = RectInt.Empty;
         foreach (ref readonly var pass in list.Passes)
         {
             var vp = pass.Viewport.Intersect(new RectInt(0, 0, w, h));
             if (vp.IsEmpty) continue;
+            if (pass.ClearColor || pass.ItemCount > 0) touched = touched.Union(vp);
             if (pass.ClearColor)
             {
                 for (var y = vp.Y; y < vp.YMax; y++)
@@ -45,6 +49,9 @@ public sealed class SoftwareRasterizer
                 }
             }
         }
+        if (touched.IsEmpty) return;
+        // Viewports are top-left based; texture rows count from the bottom.
+        target.MarkDrawn(new RectInt(touched.X, h - touched.YMax, touched.Width, touched.Height));
         target.Apply();
     }
 

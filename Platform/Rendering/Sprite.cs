@@ -63,9 +63,14 @@ public sealed class Sprite
     public static Sprite CreateWithPixelPivot(Texture texture, Rect rect, Vector2 pivotPixels, float pixelsPerUnit = DefaultPixelsPerUnit, string? name = null)
     {
         ArgumentNullException.ThrowIfNull(texture);
-        if (rect.Width <= 0 || rect.Height <= 0 || rect.X < 0 || rect.Y < 0 || rect.XMax > texture.Width + 0.001f || rect.YMax > texture.Height + 0.001f)
+        // Written so that a value that is not a number fails each test.
+        if (!(rect.Width > 0) || !(rect.Height > 0) || !(rect.X >= 0) || !(rect.Y >= 0)
+            || !(rect.XMax <= texture.Width + 0.001f) || !(rect.YMax <= texture.Height + 0.001f))
             throw new ArgumentOutOfRangeException(nameof(rect), $"Sprite region {rect} does not lie inside {texture}.");
-        if (!(pixelsPerUnit > 0)) throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit), "Pixels per unit must be positive.");
+        if (!float.IsFinite(pivotPixels.X) || !float.IsFinite(pivotPixels.Y))
+            throw new ArgumentOutOfRangeException(nameof(pivotPixels), $"Sprite pivot {pivotPixels} is not a point.");
+        if (!(pixelsPerUnit > 0) || !float.IsFinite(pixelsPerUnit))
+            throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit), $"Pixels per unit must be a positive number, not {pixelsPerUnit}.");
         return new Sprite(texture, rect, pivotPixels, pixelsPerUnit, name ?? texture.Name);
     }
 

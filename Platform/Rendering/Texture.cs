@@ -19,9 +19,12 @@ public class Texture
 
     public Texture(int width, int height) : this(width, height, Color32.Clear) { }
 
+    /// <summary>The longest side a texture may have.</summary>
+    public const int MaxSide = 16384;
+
     public Texture(int width, int height, Color32 fill)
     {
-        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width} x {height}.");
+        CheckSize(width, height);
         Id = Interlocked.Increment(ref _nextId);
         Width = width;
         Height = height;
@@ -169,8 +172,8 @@ public class Texture
     public void SetPixels32(int x, int y, int width, int height, ReadOnlySpan<Color32> pixels)
     {
         if (width <= 0 || height <= 0) return;
-        if (pixels.Length < width * height)
-            throw new ArgumentException($"Expected {width * height} pixels for a {width} x {height} block, got {pixels.Length}.", nameof(pixels));
+        if (pixels.Length < (long)width * height)
+            throw new ArgumentException($"Expected {(long)width * height} pixels for a {width} x {height} block, got {pixels.Length}.", nameof(pixels));
         var r = new RectInt(x, y, width, height).Intersect(new RectInt(0, 0, Width, Height));
         if (r.IsEmpty) return;
         for (var row = 0; row < r.Height; row++)
@@ -184,8 +187,8 @@ public class Texture
     public void SetPixels(int x, int y, int width, int height, ReadOnlySpan<Color> pixels)
     {
         if (width <= 0 || height <= 0) return;
-        if (pixels.Length < width * height)
-            throw new ArgumentException($"Expected {width * height} pixels for a {width} x {height} block, got {pixels.Length}.", nameof(pixels));
+        if (pixels.Length < (long)width * height)
+            throw new ArgumentException($"Expected {(long)width * height} pixels for a {width} x {height} block, got {pixels.Length}.", nameof(pixels));
         var block = new Color32[width * height];
         for (var i = 0; i < block.Length; i++) block[i] = pixels[i];
         SetPixels32(x, y, width, height, block);
@@ -208,7 +211,7 @@ public class Texture
     /// <summary>Gives the texture a new size; the content becomes transparent black.</summary>
     public void Resize(int width, int height)
     {
-        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width} x {height}.");
+        CheckSize(width, height);
         if (width == Width && height == Height) return;
         Width = width;
         Height = height;
@@ -217,6 +220,12 @@ public class Texture
         _pendingUpload = new RectInt(0, 0, width, height);
         SizeVersion++;
         Version++;
+    }
+
+    private static void CheckSize(int width, int height)
+    {
+        if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide)
+            throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a size of 1 to {MaxSide} pixels a side, not {width} x {height}.");
     }
 
     /// <summary>Number of pixels whose alpha is above the threshold (coverage of masks).</summary>
@@ -232,6 +241,11 @@ public class Texture
     // ---- upload tracking ----
 
     protected void MarkChanged(RectInt rect) => _changed = _changed.Union(rect);
+
+    /// <summary>The pixels for the software drawing path, which marks what it changes through <see cref="MarkDrawn"/>.</summary>
+    internal Span<Color32> PixelsForDrawing => _pixels;
+
+    internal void MarkDrawn(RectInt rect) => MarkChanged(rect.Intersect(new RectInt(0, 0, Width, Height)));
 
     /// <summary>Hands the changed pixels to the renderer (uploaded before the next frame is drawn).</summary>
     public void Apply()
@@ -313,6 +327,8 @@ public class Texture
             throw new ImageDecodeException($"{what} could not be decoded.");
         var w = image.Width;
         var h = image.Height;
+        if (w > MaxSide || h > MaxSide)
+            throw new ImageDecodeException($"{what} is {w} x {h} pixels; a texture holds at most {MaxSide} a side.");
         var pixels = new Color32[w * h];
         var src = MemoryMarshal.Cast<byte, Color32>(image.Data.AsSpan(0, w * h * 4));
         // Files store the top row first; textures keep the bottom row first.

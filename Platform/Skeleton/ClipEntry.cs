@@ -36,7 +36,7 @@ public sealed class ClipEntry : IWaitCondition
     public float TrackTime
     {
         get => _trackTime;
-        set => _trackTime = float.IsNaN(value) ? 0f : Math.Max(0f, value);
+        set => _trackTime = float.IsFinite(value) ? Math.Max(0f, value) : 0f;
     }
 
     private float _trackTime;
@@ -45,7 +45,7 @@ public sealed class ClipEntry : IWaitCondition
     public float TimeScale
     {
         get => _timeScale;
-        set => _timeScale = float.IsNaN(value) ? 1f : Math.Max(0f, value);
+        set => _timeScale = float.IsFinite(value) ? Math.Max(0f, value) : 1f;
     }
 
     private float _timeScale = 1f;

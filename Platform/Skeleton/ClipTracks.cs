@@ -7,18 +7,25 @@ namespace Platform.Skeleton;
 /// <para>Callbacks run in the skeleton step of the frame, in the order things happened:</para>
 /// <list type="bullet">
 /// <item>a one-shot reaching its end: its events, complete, end (it stays on its track, holding its last pose);</item>
-/// <item>a looping entry: its events and complete at every pass; end only when it is replaced or cleared;</item>
+/// <item>a looping entry: its events and complete at every pass (a clip of no length completes once); end only
+/// when it is replaced or cleared;</item>
 /// <item>replacing an entry with <see cref="Play"/>: end of the old one (unless it already ended), then start of the new one;</item>
 /// <item>a queued entry: after the current one completes (a looping one: the pass in progress) and the queued
 /// entry's delay has passed: end of the current one (unless already ended), then start of the queued one;</item>
-/// <item>queued entries that are dropped by <see cref="Play"/> or a clear get end without ever starting.</item>
+/// <item>queued entries that are dropped by <see cref="Play"/> or a clear get end without ever starting;</item>
+/// <item>an entry of a clip the model lacks plays as an empty entry and ends at its first step, looping or not;</item>
+/// <item>when the figure is destroyed its entries end without callbacks, so routines waiting for one go on.</item>
 /// </list>
 /// </summary>
 public sealed class ClipTracks
 {
     private readonly List<Track> _tracks = new();
+    // A jump across more passes of a loop than this in one step reports only the last ones.
+    private const int MaxPassesPerStep = 64;
+
     private readonly List<(ClipSignal Signal, ClipEntry Entry, ClipEvent? Event)> _pending = new();
     private SkeletonModel _model;
+    private bool _delivering;
 
     internal ClipTracks(SkeletonModel model) => _model = model;
 
@@ -26,7 +33,7 @@ public sealed class ClipTracks
     public float TimeScale
     {
         get => _timeScale;
-        set => _timeScale = float.IsNaN(value) ? 1f : Math.Max(0f, value);
+        set => _timeScale = float.IsFinite(value) ? Math.Max(0f, value) : 1f;
     }
 
     private float _timeScale = 1f;
@@ -106,8 +113,39 @@ public sealed class ClipTracks
         pose.UpdateWorld();
     }
 
-    /// <summary>Delivers the callbacks of this frame; handlers may start new clips, whose callbacks follow.</summary>
+    /// <summary>
+    /// Ends every entry without callbacks: the figure is gone, and routines waiting for one of its entries go on.
+    /// </summary>
+    internal void Abandon()
+    {
+        foreach (var t in _tracks)
+        {
+            if (t.Current is { } c) c.HasEnded = true;
+            foreach (var q in t.Queue) q.HasEnded = true;
+        }
+        _pending.Clear();
+    }
+
+    /// <summary>
+    /// Delivers the callbacks of this frame; handlers may start new clips, whose callbacks follow. Asked again from
+    /// inside a handler, it leaves the new callbacks to the delivery already running.
+    /// </summary>
     internal void Deliver()
+    {
+        if (_delivering) return;
+        _delivering = true;
+        try
+        {
+            DeliverPending();
+        }
+        finally
+        {
+            _pending.Clear();
+            _delivering = false;
+        }
+    }
+
+    private void DeliverPending()
     {
         for (var i = 0; i < _pending.Count; i++)
         {
@@ -128,7 +166,6 @@ public sealed class ClipTracks
                 EngineLog.Exception(e);
             }
         }
-        _pending.Clear();
     }
 
     private static float PoseTime(ClipEntry e)
@@ -164,15 +201,22 @@ public sealed class ClipTracks
 
         if (e.Loop && duration > 0f)
         {
-            var passBefore = (int)(previous / duration);
-            var passAfter = (int)(now / duration);
-            for (var pass = passBefore; pass <= passAfter; pass++)
+            var passBefore = (long)(previous / duration);
+            var passAfter = (long)(now / duration);
+            if (passAfter - passBefore > MaxPassesPerStep)
             {
+                passBefore = passAfter - MaxPassesPerStep;
+                previous = passBefore * duration;
+                includeStart = true;
+            }
+            for (var k = 0; k <= passAfter - passBefore; k++)
+            {
+                var pass = passBefore + k;
                 var passStart = pass * duration;
-                FireEvents(e, previous - passStart, MathF.Min(now - passStart, duration), includeStart && pass == passBefore);
+                FireEvents(e, previous - passStart, MathF.Min(now - passStart, duration), includeStart && k == 0);
                 if (pass < passAfter)
                 {
-                    e.CompletedPasses++;
+                    if (e.CompletedPasses < int.MaxValue) e.CompletedPasses++;
                     Signal(ClipSignal.Complete, e);
                     Arm(t, now - (pass + 1) * duration);
                 }
@@ -185,7 +229,8 @@ public sealed class ClipTracks
             {
                 e.CompletedPasses = 1;
                 Signal(ClipSignal.Complete, e);
-                EndEntry(e);
+                // A looping clip of no length completes once and holds its pose; it still ends only when replaced.
+                if (!e.Loop || e.Clip is null) EndEntry(e);
                 Arm(t, now - duration);
             }
         }

@@ -43,7 +43,7 @@ public sealed class SkeletonFigure : Renderer, ICanvasElement
     public float TimeScale
     {
         get => _timeScale;
-        set => _timeScale = float.IsNaN(value) ? 1f : Math.Max(0f, value);
+        set => _timeScale = float.IsFinite(value) ? Math.Max(0f, value) : 1f;
     }
 
     private float _timeScale = 1f;
@@ -241,16 +241,30 @@ public sealed class SkeletonFigure : Renderer, ICanvasElement
     {
         base.OnEngineDestroy();
         OnEngineDisable();
+        _tracks?.Abandon();
     }
+
+    /// <summary>True while the skeleton system advances this figure.</summary>
+    internal bool IsRegistered => _registered;
 
     internal override void ResetEngineState()
     {
         base.ResetEngineState();
         _registered = false;
-        // A cloned figure must not share the template's live skeleton.
-        var skin = _pose?.SkinName;
+        // A clone must not share the template's live skeleton or clip tracks: rebuilding through those would end
+        // the template's clips. It starts idle, with the template's skin, flip and time scale.
+        var templatePose = _pose;
+        var templateTracks = _tracks;
+        _pose = null;
+        _tracks = null;
         if (_model is null) return;
         Initialize(rebuild: true);
-        _pose!.SetSkin(skin);
+        if (templatePose is not null)
+        {
+            _pose!.SetSkin(templatePose.SkinName);
+            _pose.ScaleX = templatePose.ScaleX;
+            _pose.ScaleY = templatePose.ScaleY;
+        }
+        if (templateTracks is not null) _tracks!.TimeScale = templateTracks.TimeScale;
     }
 }

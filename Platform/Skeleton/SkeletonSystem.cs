@@ -8,6 +8,7 @@ internal sealed class SkeletonSystem : IEngineService, IFrameSystem
     public const int AnimateOrder = 10;
 
     private readonly List<SkeletonFigure> _figures = new();
+    private readonly List<SkeletonFigure> _stepping = new();
     private GameEngine? _engine;
 
     public int Count => _figures.Count;
@@ -30,11 +31,16 @@ internal sealed class SkeletonSystem : IEngineService, IFrameSystem
         if (_engine is null) return;
         var scaled = (float)_engine.Time.Delta;
         var unscaled = (float)_engine.Time.UnscaledDelta;
-        for (var i = 0; i < _figures.Count; i++)
+        // Callbacks may enable, disable or destroy figures: walk a copy, skipping those that left meanwhile.
+        _stepping.Clear();
+        _stepping.AddRange(_figures);
+        for (var i = 0; i < _stepping.Count; i++)
         {
-            var f = _figures[i];
+            var f = _stepping[i];
+            if (!f.IsRegistered) continue;
             try { f.Advance(f.UnscaledTime ? unscaled : scaled); }
             catch (Exception e) { EngineLog.Exception(e); }
         }
+        _stepping.Clear();
     }
 }

@@ -56,14 +56,24 @@ public readonly struct Tween : IEquatable<Tween>
         return this;
     }
 
+    /// <summary>Waits this long before starting; a negative delay is 0, one that is not a number is refused with a warning.</summary>
     public Tween Delayed(float seconds)
     {
-        if (Core is { } c && !c.Started && c.Parent is null) c.Delay = Sanitize(seconds);
-        else if (Core is { } sc && sc.Parent is null) sc.Manager.Warn("A tween's delay cannot change after it started.");
+        if (Core is not { } c) return this;
+        if (c.Started || c.Parent is not null)
+        {
+            c.Manager.Warn("A tween's delay cannot change after it started or was put into a sequence.");
+            return this;
+        }
+        if (!float.IsFinite(seconds)) c.Manager.Warn($"Tween delay {seconds} is not valid; 0 is used.");
+        c.Delay = Sanitize(seconds);
         return this;
     }
 
-    /// <summary>Loops the tween; -1 (or any negative count) loops for ever, and such a tween never completes by itself.</summary>
+    /// <summary>
+    /// Loops the tween; -1 (or any negative count) loops for ever, and such a tween never completes by itself
+    /// (unless it has no length: then it completes at its first step rather than loop without moving).
+    /// </summary>
     public Tween Looping(int loops, LoopKind kind = LoopKind.Restart)
     {
         if (Core is not { } c) return this;
@@ -163,14 +173,18 @@ public readonly struct Tween : IEquatable<Tween>
     /// <summary>Runs when the tween dies: killed, or after it completed. Not when its target was destroyed.</summary>
     public Tween WhenKilled(Action callback) { if (Core is { } c) c.OnKill += callback; return this; }
 
+    /// <summary>Runs when the tween is paused while playing, also when the sequence it plays in is paused.</summary>
+    public Tween WhenPaused(Action callback) { if (Core is { } c) c.OnPause += callback; return this; }
+
     /// <summary>Runs for a path tween with the index of each waypoint it reaches.</summary>
     public Tween WhenWaypoint(Action<int> callback) { if (Core is { } c) c.OnWaypoint += callback; return this; }
 
     // ---- control ----
 
+    /// <summary>Pauses a playing tween and runs its pause callbacks. Tweens inside a sequence follow their sequence.</summary>
     public void Pause()
     {
-        if (Core is { Parent: null } c) c.Paused = true;
+        if (Core is { Parent: null } c) c.Manager.Pause(c);
     }
 
     public void Play()
@@ -178,23 +192,32 @@ public readonly struct Tween : IEquatable<Tween>
         if (Core is { Parent: null } c) c.Paused = false;
     }
 
-    /// <summary>Stops the tween where it is; with <paramref name="complete"/> it first jumps to its end and completes.</summary>
+    /// <summary>
+    /// Stops the tween where it is; with <paramref name="complete"/> it first jumps to its end and completes (inside a
+    /// sequence the rest of the sequence plays on without it). Asked
+    /// from the tween's own callbacks while it is already completing, completing again does nothing. A tween whose
+    /// target was destroyed dies without completing.
+    /// </summary>
     public void Kill(bool complete = false)
     {
         if (Core is not { } c) return;
-        if (c.Parent is not null)
+        if (complete)
         {
-            c.MarkDead(true);
-            return;
+            if (c.Completing) return;
+            if (c.TargetGone)
+            {
+                c.Manager.TargetDied(c);
+                return;
+            }
+            c.CompleteNow();
         }
-        if (complete) c.CompleteNow();
         c.MarkDead(true);
     }
 
     /// <summary>Jumps to the end values, runs the completion and kills the tween.</summary>
     public void Complete() => Kill(complete: true);
 
-    private static float Sanitize(float seconds) => float.IsNaN(seconds) || seconds < 0f ? 0f : seconds;
+    private static float Sanitize(float seconds) => float.IsFinite(seconds) && seconds > 0f ? seconds : 0f;
 
     public bool Equals(Tween other) => ReferenceEquals(_core, other._core) && _id == other._id;
 

@@ -43,6 +43,12 @@ internal sealed class TweenCore
     public Quaternion StartTurn, EndTurn;
     public bool StartFixed, Relative, SpeedBased, Unscaled, Paused, Started, Finished;
 
+    /// <summary>In the manager's pool; guards against pooling one core twice.</summary>
+    public bool Pooled;
+
+    /// <summary>Set while <see cref="CompleteNow"/> runs, so a completion asked for from the tween's own callbacks does not start over.</summary>
+    public bool Completing;
+
     public float Delay, Duration, Elapsed;
     public int Loops = 1;
     public LoopKind LoopKind;
@@ -50,7 +56,7 @@ internal sealed class TweenCore
     public Ease Ease;
     public Func<float, float>? Curve;
 
-    public Action? OnStart, OnUpdate, OnLoop, OnComplete, OnKill;
+    public Action? OnStart, OnUpdate, OnLoop, OnComplete, OnKill, OnPause;
     public Action<int>? OnWaypoint;
 
     // sequences
@@ -102,13 +108,14 @@ internal sealed class TweenCore
         Start = End = Change = default;
         StartTurn = EndTurn = Quaternion.Identity;
         StartFixed = Relative = SpeedBased = Unscaled = Paused = Started = Finished = false;
+        Completing = false;
         Delay = Duration = Elapsed = 0f;
         Loops = 1;
         LoopKind = LoopKind.Restart;
         LoopsReported = 0;
         Ease = Ease.Linear;
         Curve = null;
-        OnStart = OnUpdate = OnLoop = OnComplete = OnKill = null;
+        OnStart = OnUpdate = OnLoop = OnComplete = OnKill = OnPause = null;
         OnWaypoint = null;
         Parent = null;
         SequenceStart = LastJoinStart = 0f;
@@ -360,6 +367,12 @@ internal sealed class TweenCore
     private static void RenderChild(TweenCore child, float position, bool forward)
     {
         if (!child.Alive) return;
+        if (child.TargetGone)
+        {
+            // The rest of the sequence plays on without it.
+            child.Manager.TargetDied(child);
+            return;
+        }
         var local = position - child.SequenceStart;
         if (child.Kind == TweenKind.Callback)
         {
@@ -602,15 +615,35 @@ internal sealed class TweenCore
     /// <summary>Jumps to the end of the last loop (of the first pass for endless loops) and completes.</summary>
     public void CompleteNow()
     {
-        if (!Alive || Finished) return;
-        var wasLoops = Loops;
-        if (Loops < 0) Loops = 1;
-        Render(Span);
-        Loops = wasLoops;
-        if (Alive && !Finished)
+        if (!Alive || Finished || Completing) return;
+        Completing = true;
+        try
         {
-            Finished = true;
-            Invoke(OnComplete);
+            var wasLoops = Loops;
+            if (Loops < 0) Loops = 1;
+            Render(Span);
+            Loops = wasLoops;
+            if (Alive && !Finished)
+            {
+                Finished = true;
+                Invoke(OnComplete);
+            }
+        }
+        finally
+        {
+            Completing = false;
+        }
+    }
+
+    /// <summary>Runs the pause callbacks of this tween and of the tweens playing inside it.</summary>
+    public void NotifyPaused()
+    {
+        if (!Alive) return;
+        Invoke(OnPause);
+        for (var i = 0; i < Children.Count && Alive; i++)
+        {
+            var child = Children[i];
+            if (child.Alive && child.Started && !child.Finished && child.Kind != TweenKind.Callback) child.NotifyPaused();
         }
     }
 

@@ -14,6 +14,8 @@ internal sealed class TweenManager : IEngineService, IFrameSystem
     private readonly ConditionalWeakTable<Transform, UnlimitedTurnMemory> _turnMemory = new();
     private GameEngine? _engine;
     private int _nextId;
+    // Above 0 while a loop walks the running list; the list is compacted only when nothing walks it.
+    private int _walking;
 
     public bool SafeMode { get; set; } = true;
 
@@ -46,6 +48,7 @@ internal sealed class TweenManager : IEngineService, IFrameSystem
     public TweenCore Take(TweenKind kind, object? target)
     {
         var core = _pool.Count > 0 ? _pool.Pop() : new TweenCore();
+        core.Pooled = false;
         core.Manager = this;
         core.Id = ++_nextId;
         core.Alive = true;
@@ -68,7 +71,21 @@ internal sealed class TweenManager : IEngineService, IFrameSystem
         if (engine is null) return;
         var delta = (float)engine.Time.Delta;
         var unscaled = (float)engine.Time.UnscaledDelta;
-        // Tweens made during this pass start moving next frame.
+        // Tweens made during this pass start moving next frame; cores go back to the pool only after the pass.
+        _walking++;
+        try
+        {
+            StepRunning(delta, unscaled);
+        }
+        finally
+        {
+            _walking--;
+        }
+        if (_walking == 0) Compact();
+    }
+
+    private void StepRunning(float delta, float unscaled)
+    {
         var count = _running.Count;
         for (var i = 0; i < count; i++)
         {
@@ -92,10 +109,9 @@ internal sealed class TweenManager : IEngineService, IFrameSystem
             }
             if (c.Finished && c.Alive) c.MarkDead(true);
         }
-        Compact();
     }
 
-    private void TargetDied(TweenCore c)
+    public void TargetDied(TweenCore c)
     {
         if (!SafeMode)
             EngineLog.Error($"A tween's target '{DescribeTarget(c.Target)}' was destroyed while the tween ran; the tween was killed.");
@@ -130,6 +146,8 @@ internal sealed class TweenManager : IEngineService, IFrameSystem
 
     private void Recycle(TweenCore c)
     {
+        // A sequence recycles its tweens; one that is still listed on its own is met again here.
+        if (c.Pooled) return;
         for (var i = 0; i < c.Children.Count; i++)
         {
             var child = c.Children[i];
@@ -138,6 +156,7 @@ internal sealed class TweenManager : IEngineService, IFrameSystem
             Recycle(child);
         }
         c.Reset();
+        c.Pooled = true;
         _pool.Push(c);
     }
 
@@ -149,10 +168,20 @@ internal sealed class TweenManager : IEngineService, IFrameSystem
         foreach (var c in _running)
         {
             if (!c.Alive || c.Parent is not null || c.Paused) continue;
-            c.Paused = true;
             paused.Add(new Tween(c));
         }
+        // Paused in a second pass: a pause callback may make or kill tweens.
+        foreach (var t in paused)
+            if (t.Core is { } c) Pause(c);
         return paused;
+    }
+
+    /// <summary>Pauses a top-level tween that plays and runs the pause callbacks.</summary>
+    public void Pause(TweenCore c)
+    {
+        if (!c.Alive || c.Paused || c.Parent is not null) return;
+        c.Paused = true;
+        c.NotifyPaused();
     }
 
     public List<Tween> Paused()
@@ -172,16 +201,23 @@ internal sealed class TweenManager : IEngineService, IFrameSystem
             _ => null,
         };
         var killed = 0;
-        var count = _running.Count;
-        for (var i = 0; i < count; i++)
+        _walking++;
+        try
         {
-            var c = _running[i];
-            if (!c.Alive || c.Parent is not null) continue;
-            var matches = ReferenceEquals(c.Target, target) || ReferenceEquals(c.Link, target) || (targetObject is not null && ReferenceEquals(c.TargetObject, targetObject));
-            if (!matches) continue;
-            killed++;
-            if (complete) c.CompleteNow();
-            c.MarkDead(true);
+            var count = _running.Count;
+            for (var i = 0; i < count; i++)
+            {
+                var c = _running[i];
+                if (!c.Alive || c.Parent is not null) continue;
+                var matches = ReferenceEquals(c.Target, target) || ReferenceEquals(c.Link, target) || (targetObject is not null && ReferenceEquals(c.TargetObject, targetObject));
+                if (!matches) continue;
+                killed++;
+                new Tween(c).Kill(complete);
+            }
+        }
+        finally
+        {
+            _walking--;
         }
         return killed;
     }
@@ -195,9 +231,21 @@ internal sealed class TweenManager : IEngineService, IFrameSystem
 
     public void KillAll()
     {
-        foreach (var c in _running)
-            if (c.Alive && c.Parent is null) c.MarkDead(true);
-        Compact();
+        _walking++;
+        try
+        {
+            var count = _running.Count;
+            for (var i = 0; i < count; i++)
+            {
+                var c = _running[i];
+                if (c.Alive && c.Parent is null) c.MarkDead(true);
+            }
+        }
+        finally
+        {
+            _walking--;
+        }
+        if (_walking == 0) Compact();
     }
 
     // ---- logging ----

@@ -4,7 +4,8 @@ namespace Platform.Tweening;
 
 /// <summary>
 /// A timeline of tweens and calls played as one tween. Build it before it starts (in the frame it was made);
-/// tweens put into it stop running on their own and play at their place in the timeline.
+/// tweens put into it stop running on their own and play at their place in the timeline, on the sequence's clock
+/// (their own unscaled setting, pause and play do not apply there).
 /// </summary>
 public readonly struct TweenSequence
 {
@@ -39,7 +40,7 @@ public readonly struct TweenSequence
     /// <summary>Adds a tween at a time from the start of the sequence.</summary>
     public TweenSequence At(float time, Tween tween)
     {
-        if (Open(out var s)) Place(s, tween, Math.Max(0f, time), false);
+        if (Open(out var s)) Place(s, tween, Seconds(s, time), false);
         return this;
     }
 
@@ -48,7 +49,7 @@ public readonly struct TweenSequence
     {
         if (!Open(out var s)) return this;
         s.LastJoinStart = s.Duration;
-        s.Duration += float.IsNaN(seconds) ? 0f : Math.Max(0f, seconds);
+        s.Duration += Seconds(s, seconds);
         return this;
     }
 
@@ -62,7 +63,7 @@ public readonly struct TweenSequence
     /// <summary>Adds a call at a time from the start of the sequence.</summary>
     public TweenSequence CallAt(float time, Action callback)
     {
-        if (Open(out var s)) AddCall(s, Math.Max(0f, time), callback);
+        if (Open(out var s)) AddCall(s, Seconds(s, time), callback);
         return this;
     }
 
@@ -76,11 +77,20 @@ public readonly struct TweenSequence
     public TweenSequence WhenLoopDone(Action callback) { AsTween.WhenLoopDone(callback); return this; }
     public TweenSequence WhenCompleted(Action callback) { AsTween.WhenCompleted(callback); return this; }
     public TweenSequence WhenKilled(Action callback) { AsTween.WhenKilled(callback); return this; }
+    public TweenSequence WhenPaused(Action callback) { AsTween.WhenPaused(callback); return this; }
 
     public void Pause() => AsTween.Pause();
     public void Play() => AsTween.Play();
     public void Kill(bool complete = false) => AsTween.Kill(complete);
     public void Complete() => AsTween.Complete();
+
+    /// <summary>A time in the timeline: negative is 0; one that is not a number (or endless) is refused as 0 with a warning.</summary>
+    private static float Seconds(TweenCore sequence, float seconds)
+    {
+        if (float.IsFinite(seconds)) return Math.Max(0f, seconds);
+        sequence.Manager.Warn($"Sequence time {seconds} is not valid; 0 is used.");
+        return 0f;
+    }
 
     private bool Open(out TweenCore core)
     {

@@ -18,9 +18,6 @@ public abstract class BaseRaycaster : Behaviour
     /// <summary>Orders raycasters of overlay canvases among themselves; the lowest value for everything else.</summary>
     public virtual int SortOrderPriority => int.MinValue;
 
-    /// <summary>The next tie-breaker between overlay canvases: the one drawn later wins.</summary>
-    public virtual int RenderOrderPriority => int.MinValue;
-
     internal override void OnEngineEnable() => UISystem.Require().AddRaycaster(this);
 
     internal override void OnEngineDisable() => UISystem.Find()?.RemoveRaycaster(this);

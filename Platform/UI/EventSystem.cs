@@ -144,10 +144,12 @@ public sealed class EventSystem : Behaviour
         var touches = input.Touches;
         for (var i = 0; i < touches.Length; i++)
         {
+            // A handler may have switched the event system off; the pointers left were ended then.
+            if (!IsActiveAndEnabled) return;
             var t = touches[i];
             ProcessTouch(in t);
         }
-        if (input.ScrollDelta != Vector2.Zero) ProcessScroll(input.PointerPosition, input.ScrollDelta);
+        if (IsActiveAndEnabled && input.ScrollDelta != Vector2.Zero) ProcessScroll(input.PointerPosition, input.ScrollDelta);
     }
 
     private void ProcessTouch(in Touch touch)
@@ -191,58 +193,75 @@ public sealed class EventSystem : Behaviour
 
         UpdateHover(data, over);
         DeselectIfSelectionChanged(over);
+        if (!Tracks(data)) return;
 
-        var pressTarget = ExecuteHierarchy(over, data, Handlers.PointerDown)
-            ?? GetEventHandler<IPointerClickHandler>(over);
+        // The press is recorded before the handlers run, so one that switches the event system off still
+        // leaves a press that is ended (with its release) exactly once.
+        var downTarget = GetEventHandler<IPointerDownHandler>(over);
+        var pressTarget = downTarget ?? GetEventHandler<IPointerClickHandler>(over);
         var now = Timing.UnscaledTime;
         if (pressTarget is not null && pressTarget == data.PointerPress && now - data.ClickTime < 0.3f) data.ClickCount++;
         else data.ClickCount = 1;
         data.ClickTime = now;
         data.PointerPress = pressTarget;
         data.RawPointerPress = over;
+        if (downTarget is not null) Execute(downTarget, data, Handlers.PointerDown);
+        if (!Tracks(data)) return;
         data.PointerDrag = GetEventHandler<IDragHandler>(over);
         if (data.PointerDrag is not null) Execute(data.PointerDrag, data, Handlers.InitializePotentialDrag);
     }
 
+    /// <summary>Whether the pointer is still routed here (a handler that switches the event system off ends them all).</summary>
+    private bool Tracks(PointerEventData data)
+        => IsActiveAndEnabled && _pointers.TryGetValue(data.PointerId, out var current) && ReferenceEquals(current, data);
+
     private void Release(PointerEventData data, SceneObject? over, bool canceled)
     {
-        if (data.PointerPress is { } press)
-            Execute(press, data, Handlers.PointerUp);
-        var clickHandler = GetEventHandler<IPointerClickHandler>(over);
-        if (!canceled && data.PointerPress is not null && data.EligibleForClick && data.PointerPress == clickHandler)
-            Execute(data.PointerPress, data, Handlers.PointerClick);
-        if (data.Dragging && data.PointerDrag is { } dragged)
-            Execute(dragged, data, Handlers.EndDrag);
+        // Taken off the pointer before any handler runs, so each is delivered once even if a handler
+        // switches the event system off (which ends whatever the pointer still holds).
+        var press = data.PointerPress;
+        var dragged = data.Dragging ? data.PointerDrag : null;
+        var click = !canceled && press is not null && data.EligibleForClick;
         data.EligibleForClick = false;
         data.PointerPress = null;
         data.RawPointerPress = null;
         data.Dragging = false;
         data.PointerDrag = null;
+        if (press is not null) Execute(press, data, Handlers.PointerUp);
+        // Switched off by the release itself: as with every press it ends then, no click follows.
+        if (click && Tracks(data) && press == GetEventHandler<IPointerClickHandler>(over)) Execute(press!, data, Handlers.PointerClick);
+        if (dragged is not null) Execute(dragged, data, Handlers.EndDrag);
         UpdateHover(data, null);
     }
 
     private void Drag(PointerEventData data)
     {
-        if (!data.IsPointerMoving || data.PointerDrag is null) return;
+        if (!data.IsPointerMoving || data.PointerDrag is null || !Tracks(data)) return;
         if (!data.Dragging)
         {
             var threshold = PixelDragThreshold;
             if (!data.UseDragThreshold || Vector2.DistanceSquared(data.PressPosition, data.Position) >= threshold * threshold)
             {
-                Execute(data.PointerDrag, data, Handlers.BeginDrag);
+                // The first drag event carries all the movement since the press, the part under the
+                // threshold too, so whatever follows the deltas stays under the finger.
+                data.Delta = data.Position - data.PressPosition;
                 data.Dragging = true;
+                Execute(data.PointerDrag, data, Handlers.BeginDrag);
+                if (!Tracks(data)) return;
             }
         }
-        if (!data.Dragging || data.PointerDrag is null) return;
+        if (!data.Dragging || data.PointerDrag is not { } dragged) return;
         // A drag taken by another object than the pressed one ends the press there: no click follows.
-        if (data.PointerPress != data.PointerDrag)
+        if (data.PointerPress != dragged)
         {
-            if (data.PointerPress is { } press) Execute(press, data, Handlers.PointerUp);
+            var press = data.PointerPress;
             data.EligibleForClick = false;
             data.PointerPress = null;
             data.RawPointerPress = null;
+            if (press is not null) Execute(press, data, Handlers.PointerUp);
+            if (!Tracks(data) || data.PointerDrag != dragged) return;
         }
-        Execute(data.PointerDrag, data, Handlers.Drag);
+        Execute(dragged, data, Handlers.Drag);
     }
 
     private void ProcessScroll(Vector2 position, Vector2 delta)
@@ -309,17 +328,24 @@ public sealed class EventSystem : Behaviour
     /// <summary>Ends every press and drag without clicks (when the event system is switched off).</summary>
     private void ReleaseAllPointers()
     {
-        foreach (var data in _pointers.Values)
-        {
-            if (data.PointerPress is { } press) Execute(press, data, Handlers.PointerUp);
-            if (data.Dragging && data.PointerDrag is { } dragged) Execute(dragged, data, Handlers.EndDrag);
-            data.PointerPress = null;
-            data.PointerDrag = null;
-            data.Dragging = false;
-            UpdateHover(data, null);
-        }
+        if (_pointers.Count == 0) return;
+        // Detached first: a handler below may switch the event system on and off again.
+        var pointers = _pointers.Values.ToArray();
         _pointers.Clear();
         _finished.Clear();
+        foreach (var data in pointers)
+        {
+            var press = data.PointerPress;
+            var dragged = data.Dragging ? data.PointerDrag : null;
+            data.PointerPress = null;
+            data.RawPointerPress = null;
+            data.PointerDrag = null;
+            data.Dragging = false;
+            data.EligibleForClick = false;
+            if (press is not null) Execute(press, data, Handlers.PointerUp);
+            if (dragged is not null) Execute(dragged, data, Handlers.EndDrag);
+            UpdateHover(data, null);
+        }
     }
 
     private static RaycastResult FirstValid(List<RaycastResult> hits)

@@ -26,9 +26,6 @@ public sealed class GraphicRaycaster : BaseRaycaster
     public override int SortOrderPriority
         => Canvas is { } c && c.EffectiveRenderMode == CanvasRenderMode.ScreenSpaceOverlay ? c.EffectiveSortingOrder : int.MinValue;
 
-    public override int RenderOrderPriority
-        => Canvas is { } c && c.EffectiveRenderMode == CanvasRenderMode.ScreenSpaceOverlay ? c.RootCanvas.InstanceId : int.MinValue;
-
     public override void Raycast(PointerEventData eventData, List<RaycastResult> results)
     {
         var canvas = Canvas;
@@ -82,6 +79,7 @@ public sealed class GraphicRaycaster : BaseRaycaster
                 Module = this,
                 Distance = distance,
                 Depth = e.Depth,
+                DrawTie = canvas.InstanceId,
                 SortingOrder = order,
                 SortingLayer = layer,
                 WorldPosition = world,

@@ -101,6 +101,8 @@ public static class Gui
         var id = g.NextId();
         var screen = g.ToScreen(position);
         var inside = g.Hit(screen);
+        if (float.IsNaN(scrollPosition.X)) scrollPosition.X = 0f;
+        if (float.IsNaN(scrollPosition.Y)) scrollPosition.Y = 0f;
         if (g.Hot == id && g.Held) scrollPosition -= g.PointerDelta;
         if (inside && g.Wheel != Vector2.Zero) scrollPosition.Y -= g.Wheel.Y * 20f;
         var max = new Vector2(Math.Max(0f, viewRect.Width - position.Width), Math.Max(0f, viewRect.Height - position.Height));

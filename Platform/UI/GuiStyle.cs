@@ -1,3 +1,4 @@
+using Platform.Engine;
 using Platform.Rendering;
 using Platform.Rendering.Text;
 
@@ -47,6 +48,16 @@ public sealed class GuiStyle
 
     /// <summary>Room between the border and the text, in pixels.</summary>
     public float Padding { get; set; }
+
+    /// <summary>Pixels one line of this style's text takes (to size a label for a number of lines).</summary>
+    public float LineHeight
+    {
+        get
+        {
+            var gui = GameEngine.Require().Service<ImmediateGui>();
+            return Fonts.Default.LineHeight(gui.FontSizeOf(this));
+        }
+    }
 
     public override string ToString() => Name;
 }

@@ -45,6 +45,7 @@ public sealed class Physics2DRaycaster : BaseRaycaster
                 Distance = key.Distance,
                 SortingLayer = key.Layer,
                 SortingOrder = key.Order,
+                DrawTie = key.Id,
                 WorldPosition = new System.Numerics.Vector3(world, c.Transform.Position.Z),
                 ScreenPosition = eventData.Position,
                 Index = results.Count,

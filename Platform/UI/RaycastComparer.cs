@@ -1,8 +1,9 @@
 namespace Platform.UI;
 
 /// <summary>
-/// Topmost first: overlay canvases by sorting order and drawing order above everything seen through cameras;
-/// then sorting layer, sorting order, depth inside one raycaster, distance from the camera, and finding order.
+/// Topmost first, as things are drawn: overlay canvases by sorting order above everything seen through cameras;
+/// then sorting layer, sorting order, depth inside one canvas, distance from the camera, the canvas (or
+/// collider) made later, and finding order.
 /// </summary>
 internal sealed class RaycastComparer : IComparer<RaycastResult>
 {
@@ -22,12 +23,13 @@ internal sealed class RaycastComparer : IComparer<RaycastResult>
             var cb = CameraDepthOf(mb);
             if (ca.HasValue && cb.HasValue && ca.Value != cb.Value) return cb.Value.CompareTo(ca.Value);
             if (ma.SortOrderPriority != mb.SortOrderPriority) return mb.SortOrderPriority.CompareTo(ma.SortOrderPriority);
-            if (ma.RenderOrderPriority != mb.RenderOrderPriority) return mb.RenderOrderPriority.CompareTo(ma.RenderOrderPriority);
         }
         if (a.SortingLayer != b.SortingLayer) return b.SortingLayer.CompareTo(a.SortingLayer);
         if (a.SortingOrder != b.SortingOrder) return b.SortingOrder.CompareTo(a.SortingOrder);
-        if (a.Depth != b.Depth && ma == mb) return b.Depth.CompareTo(a.Depth);
+        // Depths count inside one canvas only; a nested canvas is drawn after the graphics of its parent.
+        if (a.Depth != b.Depth && ma == mb && a.DrawTie == b.DrawTie) return b.Depth.CompareTo(a.Depth);
         if (a.Distance != b.Distance) return a.Distance.CompareTo(b.Distance);
+        if (a.DrawTie != b.DrawTie) return b.DrawTie.CompareTo(a.DrawTie);
         return a.Index.CompareTo(b.Index);
     }
 

@@ -14,6 +14,11 @@ public struct RaycastResult
     public int Index;
     /// <summary>Drawing depth inside its canvas (higher is drawn later, on top).</summary>
     public int Depth;
+    /// <summary>
+    /// Of two hits that sort alike, the higher is drawn later: the instance of the canvas that draws a graphic
+    /// (a nested canvas draws after its parent), the instance of a world collider.
+    /// </summary>
+    public int DrawTie;
     /// <summary>The drawing position of its sorting layer.</summary>
     public int SortingLayer;
     public int SortingOrder;

@@ -34,6 +34,9 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     private Bounds2 _viewBounds, _contentBounds, _prevViewBounds, _prevContentBounds;
     private Vector2 _prevPosition;
     private Vector2 _velocity;
+    private float _elasticity = 0.1f;
+    private float _decelerationRate = 0.135f;
+    private float _scrollSensitivity = 1f;
     private Scrollbar? _horizontalScrollbar;
     private Scrollbar? _verticalScrollbar;
 
@@ -53,14 +56,26 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     public MovementType Movement { get; set; } = MovementType.Elastic;
 
     /// <summary>Seconds the content takes to spring back after being pulled past an edge.</summary>
-    public float Elasticity { get; set; } = 0.1f;
+    public float Elasticity
+    {
+        get => _elasticity;
+        set => _elasticity = float.IsFinite(value) ? Math.Max(0f, value) : 0.1f;
+    }
 
     public bool Inertia { get; set; } = true;
 
-    /// <summary>The share of speed kept after one second of gliding.</summary>
-    public float DecelerationRate { get; set; } = 0.135f;
+    /// <summary>The share of speed kept after one second of gliding (0..1).</summary>
+    public float DecelerationRate
+    {
+        get => _decelerationRate;
+        set => _decelerationRate = float.IsNaN(value) ? 0.135f : Math.Clamp(value, 0f, 1f);
+    }
 
-    public float ScrollSensitivity { get; set; } = 1f;
+    public float ScrollSensitivity
+    {
+        get => _scrollSensitivity;
+        set => _scrollSensitivity = float.IsFinite(value) ? value : 1f;
+    }
 
     public ScrollbarVisibility HorizontalScrollbarVisibility { get; set; }
 
@@ -94,7 +109,8 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     public Vector2 Velocity
     {
         get => _velocity;
-        set => _velocity = value;
+        // A speed that is not a number would carry the content off to nowhere.
+        set => _velocity = new Vector2(float.IsFinite(value.X) ? value.X : 0f, float.IsFinite(value.Y) ? value.Y : 0f);
     }
 
     public bool IsDragging => _dragging;

@@ -2,17 +2,19 @@ namespace Platform.Rendering.Text;
 
 /// <summary>
 /// Glyphs of a font rasterised once at a fixed size into one texture, packed in shelves as they are first used.
-/// When it is full the texture grows taller and keeps what it has.
+/// When it is full the texture grows taller, then wider (a new band of shelves on the right), and keeps what it
+/// has. Should even the largest atlas fill up, further glyphs are left out (logged once) rather than failing.
 /// </summary>
 internal sealed class GlyphAtlas
 {
     public const float PixelsPerEm = 64f;
     private const int Pad = 2;
     private const int StartSize = 512;
-    private const int MaxHeight = 4096;
+    private const int MaxSize = 4096;
 
     private readonly Dictionary<(FontFace, int), AtlasGlyph> _glyphs = new();
-    private int _x = Pad, _y = Pad, _shelf;
+    private int _left = Pad, _x = Pad, _y = Pad, _shelf;
+    private bool _fullReported;
 
     public GlyphAtlas(string name)
     {
@@ -38,11 +40,21 @@ internal sealed class GlyphAtlas
         }
         if (_x + w + Pad > Texture.Width)
         {
-            _x = Pad;
+            _x = _left;
             _y += _shelf + Pad;
             _shelf = 0;
         }
-        if (_y + h + Pad > Texture.Height) Grow(_y + h + Pad);
+        if (_y + h + Pad > Texture.Height && !GrowTaller(_y + h + Pad) && !GrowWider(w))
+        {
+            if (!_fullReported)
+            {
+                _fullReported = true;
+                Engine.EngineLog.Error($"The glyph atlas '{Texture.Name}' is full; further new characters are left out.");
+            }
+            g = new AtlasGlyph(0, 0, 0, 0, 0, 0);
+            _glyphs[(face, glyph)] = g;
+            return g;
+        }
         var px = _x;
         var py = _y;
         var pixels = new Color32[w * h];
@@ -62,16 +74,35 @@ internal sealed class GlyphAtlas
         return g;
     }
 
-    private void Grow(int needed)
+    private bool GrowTaller(int needed)
     {
         var height = Texture.Height;
-        while (height < needed && height < MaxHeight) height *= 2;
-        if (height < needed) throw new InvalidOperationException("The glyph atlas is full.");
+        while (height < needed && height < MaxSize) height *= 2;
+        if (height < needed) return false;
+        Enlarge(Texture.Width, height);
+        return true;
+    }
+
+    /// <summary>Doubles the width and starts a band of shelves in the new right half.</summary>
+    private bool GrowWider(int glyphWidth)
+    {
+        var oldW = Texture.Width;
+        if (oldW >= MaxSize || glyphWidth + 2 * Pad > MaxSize - oldW) return false;
+        Enlarge(oldW * 2, Texture.Height);
+        _left = oldW + Pad;
+        _x = _left;
+        _y = Pad;
+        _shelf = 0;
+        return true;
+    }
+
+    private void Enlarge(int width, int height)
+    {
         var old = Texture.GetPixels32();
-        var w = Texture.Width;
+        var oldW = Texture.Width;
         var oldH = Texture.Height;
-        Texture.Resize(w, height);
-        Texture.SetPixels32(0, 0, w, oldH, old);
+        Texture.Resize(width, height);
+        Texture.SetPixels32(0, 0, oldW, oldH, old);
         Texture.Apply();
     }
 }

@@ -71,12 +71,12 @@ public sealed class TextLayout
         var size = s.Size;
         if (s.BestFit)
         {
-            var lo = (int)MathF.Ceiling(Math.Max(1f, s.MinSize));
-            var hi = (int)MathF.Floor(Math.Max(lo, s.MaxSize));
+            var lo = (int)MathF.Ceiling(FitBound(s.MinSize, 1f));
+            var hi = (int)MathF.Floor(Math.Max(lo, FitBound(s.MaxSize, lo)));
             var best = lo;
             while (lo <= hi)
             {
-                var mid = (lo + hi) / 2;
+                var mid = lo + (hi - lo) / 2;
                 if (Fits(font, s, mid)) { best = mid; lo = mid + 1; }
                 else hi = mid - 1;
             }
@@ -87,6 +87,11 @@ public sealed class TextLayout
         BreakLines(font, s, size);
         Place(font, s, size);
     }
+
+    /// <summary>Largest size best fit tries: far beyond any screen, and small enough that the search stays in range.</summary>
+    public const float MaxFitSize = 4096f;
+
+    private static float FitBound(float size, float fallback) => float.IsNaN(size) ? fallback : Math.Clamp(size, 1f, MaxFitSize);
 
     private bool Fits(Font font, in TextSettings s, float size)
     {

@@ -94,7 +94,9 @@ public sealed class TextRenderer : Renderer
         if (string.IsNullOrEmpty(Text) || Color.A <= 0f) return;
         Refresh();
         var o = Origin(out _, out _);
-        TextDrawing.Emit(draw, _layout, Transform.LocalToWorld, o, 1f / PixelsPerUnit, Color.White with { A = 1f }, OutlineColor, OutlineWidth);
+        // The glyphs carry the text colour's alpha already; the outline must fade with it.
+        var outline = OutlineColor is { } oc ? oc with { A = oc.A * Color.A } : (Color?)null;
+        TextDrawing.Emit(draw, _layout, Transform.LocalToWorld, o, 1f / PixelsPerUnit, Color.White, outline, OutlineWidth);
     }
 
     protected internal override void OnCloned(Platform.Engine.Component source) => _layout = new TextLayout();

@@ -65,6 +65,27 @@ public class TransformTests
         AssertClose(new Vector3(1, 1, 0), other.Position);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f, false)]
+    [InlineData(float.NaN, 0f, 0f, 1f, false)]
+    [InlineData(0f, 0f, float.PositiveInfinity, 1f, true)]
+    public void ARotationOfNoLengthOrNoNumberIsNoRotation(float x, float y, float z, float w, bool world)
+    {
+        using var host = GameHost.Boot();
+        var parent = new SceneObject("P").Transform;
+        parent.EulerAngles = new Vector3(0, 0, world ? 0 : 90);
+        var part = new SceneObject("Part", parent).Transform;
+        part.LocalEulerAngles = new Vector3(0, 0, 45);
+        var child = new SceneObject("C", part).Transform;
+        child.LocalPosition = new Vector3(1, 0, 0);
+
+        if (world) part.Rotation = new Quaternion(x, y, z, w);
+        else part.LocalRotation = new Quaternion(x, y, z, w);
+
+        Assert.Equal(Quaternion.Identity, part.LocalRotation);
+        AssertClose(world ? new Vector3(1, 0, 0) : new Vector3(0, 1, 0), child.Position);
+    }
+
     [Fact]
     public void RotateAroundAndTranslate()
     {

@@ -57,6 +57,22 @@ public class GestureTests
         Assert.Equal(expected, Platform.Gestures.Gestures.PickAt(Screen(camera, 0.2f, 0f))?.Name);
     }
 
+    [Theory]
+    [InlineData(1, "Plain")]   // the group sorts its sprite below the plain one, whatever the sprite's own order
+    [InlineData(9, "Grouped")]
+    public void SortingGroupAboveAColliderDecidesItsPlace(int groupOrder, string expected)
+    {
+        using var host = GameHost.Boot();
+        var camera = MakeCamera();
+        var car = new SceneObject("Car");
+        car.AddComponent<SortingGroup>().SortingOrder = groupOrder;
+        var grouped = Touchable("Grouped", Vector3.Zero, 20);
+        grouped.Transform.SetParent(car.Transform, false);
+        Touchable("Plain", new Vector3(0.5f, 0f, 0f), 5);
+        host.Step();
+        Assert.Equal(expected, Platform.Gestures.Gestures.PickAt(Screen(camera, 0.2f, 0f))?.Name);
+    }
+
     [Fact]
     public void PickStaysFixedForTheWholeTouchWhenTheFingerLeavesTheObject()
     {
@@ -113,6 +129,30 @@ public class GestureTests
         host.Step();
         Assert.Equal(starts, log.Count(e => e.Kind == "start"));
         Assert.Equal(3, log[0].Gesture.FingerId);
+    }
+
+    [Theory]
+    [InlineData(false, new[] { "up" })]           // switched off during the touch: back on in time for its end
+    [InlineData(true, new string[0])]             // began while off: silent to its end
+    public void TouchesFollowTheEventSwitch(bool offAtStart, string[] afterSwitchOn)
+    {
+        using var host = GameHost.Boot();
+        var camera = MakeCamera();
+        Touchable("Piece", Vector3.Zero, 0);
+        host.Step();
+        var log = Record();
+        if (offAtStart) Platform.Gestures.Gestures.Enabled = false;
+        Platform.Input.Input.Feed.TouchDown(0, Screen(camera, 0f, 0f));
+        host.Step();
+        Platform.Gestures.Gestures.Enabled = false;
+        Platform.Input.Input.Feed.TouchMoved(0, Screen(camera, 1f, 0f));
+        host.Step();
+        var before = log.Count;
+        Platform.Gestures.Gestures.Enabled = true;
+        Platform.Input.Input.Feed.TouchUp(0, Screen(camera, 1f, 0f));
+        host.Step();
+        Assert.Equal(offAtStart ? 0 : 1, before);
+        Assert.Equal(afterSwitchOn, log.Skip(before).Select(e => e.Kind));
     }
 
     [Fact]

@@ -68,6 +68,7 @@ public class ColliderPointerTests
         { "destroyed while held", "High:press" },
         { "trigger on top", "Trigger:press Trigger:release Trigger:click" },
         { "layer the camera does not see", "Low:press Low:release Low:click" },
+        { "window loses focus while held", "High:press High:release" },
     };
 
     [Theory]
@@ -119,6 +120,12 @@ public class ColliderPointerTests
             case "trigger on top":
                 WorldScene.Box("Trigger", 0.25f, 0, 0.5f, order: 9, trigger: true).Record(log);
                 host.TapWorld(overlap);
+                break;
+            case "window loses focus while held":
+                host.PressWorld(overlap);
+                Platform.Input.Input.Feed.ReleaseAll();
+                host.Step();
+                host.Step();
                 break;
             case "layer the camera does not see":
                 high.Owner.Layer = 3;

@@ -135,6 +135,37 @@ public class InputSnapshotTests
         Assert.Equal("5:Began", Phases());
     }
 
+    [Theory]
+    // Fingers already down when multi-touch goes off end once, as cancelled, in the next frame; then they are
+    // ignored until lifted, also when it comes back on.
+    [InlineData(false, "5:Stationary,4:Canceled|5:Stationary|5:Stationary|5:Ended|")]
+    [InlineData(true, "5:Stationary,4:Canceled|5:Stationary|5:Stationary|5:Ended|")]
+    public void FingersDroppedByMultiTouchGoingOffAreSeenToEnd(bool backOn, string expected)
+    {
+        using var host = GameHost.Boot();
+        var feed = GameInput.Feed;
+        feed.TouchDown(5, A);
+        feed.TouchDown(4, B);
+        host.Step();
+        GameInput.MultiTouchEnabled = false;
+        var seen = new List<string>();
+        host.Step();
+        seen.Add(Phases());
+        if (backOn) GameInput.MultiTouchEnabled = true;
+        host.Step();
+        seen.Add(Phases());
+        feed.TouchUp(4, B);
+        host.Step();
+        seen.Add(Phases());
+        Assert.Equal(A, GameInput.PointerPosition);
+        feed.TouchUp(5, A);
+        host.Step();
+        seen.Add(Phases());
+        host.Step();
+        seen.Add(Phases());
+        Assert.Equal(expected, string.Join("|", seen));
+    }
+
     [Fact]
     public void LosingFocusReleasesEverythingAndCancelsFingers()
     {

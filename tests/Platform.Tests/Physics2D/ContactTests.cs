@@ -233,5 +233,30 @@ public class ContactTests
         Assert.Equal(1, PhysicsWorld.Current.ContactCount);
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void AColliderPlacedAtNoNumberMeetsNothingAndOthersStillMeet(float x)
+    {
+        using var host = GameHost.Boot();
+        var left = Box("Left", 0, 0, 1);
+        Box("Far", 5, 0, 1);
+        var lost = Box("Lost", 8, 0, 1, trigger: true);
+        var coin = Box("Coin", 10, 0, 1, trigger: true);
+        var coinLog = coin.Recorder();
+        var lostLog = lost.Recorder();
+        host.FixedSteps();
+        // A broken position (a division by zero in game code, say) must not hide the coin reaching the box.
+        lost.MoveTo(x, 0);
+        coin.MoveTo(0.3f, 0);
+        host.FixedSteps();
+        Assert.Equal(new[] { "enter:Left" }, coinLog.Take());
+        Assert.Empty(lostLog.Take());
+        var hits = new List<Collider2D>();
+        Assert.Equal(0, lost.Overlap(QueryFilter.None, hits));
+        Assert.False(lost.ContainsPoint(Vector2.Zero));
+        Assert.Null(PhysicsWorld.Current.OverlapPoint(new Vector2(x, 0)));
+    }
+
     private static IEnumerable<string> Filter(IEnumerable<string> calls) => calls.Where(c => !c.StartsWith("stay", StringComparison.Ordinal));
 }

@@ -84,4 +84,52 @@ public class ArtKitTests
         Assert.Null(Resources.Load<Sprite>("Sprites/Test/missing"));
         Assert.Contains(sprite, Resources.LoadAll<Sprite>("Sprites/Test"));
     }
+
+    // Shapes with points that are not numbers or lie very far away: nothing may fault, and the drawing must stay clean.
+    [Theory]
+    [InlineData("nan corner")]
+    [InlineData("infinite corner")]
+    [InlineData("far corner")]
+    [InlineData("nan radius")]
+    [InlineData("infinite radius")]
+    [InlineData("nan line")]
+    [InlineData("huge pen")]
+    [InlineData("nan shadow")]
+    public void OddShapesNeverFaultOrSpoilTheRestOfTheDrawing(string odd)
+    {
+        var c = new ArtCanvas(32, 32);
+        var nan = float.NaN;
+        var inf = float.PositiveInfinity;
+        switch (odd)
+        {
+            case "nan corner": c.Fill(Shapes.Polygon(new(2, 2), new(nan, 20), new(20, 2)), Color.White); break;
+            case "infinite corner": c.Fill(Shapes.Polygon(new(2, 2), new(10, inf), new(20, 2)), Color.White); break;
+            case "far corner": c.Fill(Shapes.Polygon(new(2, 2), new(10, 3e9f), new(20, 2)), Color.White); break;
+            case "nan radius": c.Draw(Shapes.Circle(new(16, 16), nan), ShapeStyle.Cartoon(Color.Red, Shapes.Circle(new(16, 16), nan))); break;
+            case "infinite radius": c.Fill(Shapes.Circle(new(16, 16), inf), Color.White); break;
+            case "nan line": c.Stroke(Shapes.Line(new(2, 2), new(nan, nan), new(20, 20)), 3f, Color.White); break;
+            case "huge pen": c.Stroke(Shapes.Line(new(2, 2), new(20, 20)), 1e9f, Color.White); break;
+            default: c.Shadow(Shapes.Circle(new(16, 16), 5), new DropShadow(Color.Black, new(nan, nan), nan)); break;
+        }
+        // A clean shape drawn afterwards comes out exactly as on a fresh canvas.
+        var square = Shapes.Rectangle(4, 4, 8, 8);
+        c.Fill(square, ArtPalette.Blue);
+        var fresh = new ArtCanvas(32, 32);
+        fresh.Fill(square, ArtPalette.Blue);
+        var t = c.ToTexture();
+        var f = fresh.ToTexture();
+        for (var y = 4; y < 12; y++)
+            for (var x = 4; x < 12; x++)
+                Assert.Equal(f.GetPixel32(x, y), t.GetPixel32(x, y));
+    }
+
+    [Fact]
+    public void AShapeReachingFarOffTheCanvasStillFillsItsPart()
+    {
+        var c = new ArtCanvas(32, 32);
+        c.Fill(Shapes.Polygon(new(2, 2), new(20, 2), new(10, 3e9f)), Color.White);
+        var t = c.ToTexture();
+        Assert.Equal(255, t.GetPixel32(12, 20).A);
+        Assert.Equal(0, t.GetPixel32(0, 20).A);
+    }
 }

@@ -30,7 +30,8 @@ public class CameraTests
     {
         using var host = GameHost.Boot(configure: o => { o.ScreenWidth = width; o.ScreenHeight = height; });
         var cam = MakeCamera(orthographic, new Vector3(1.5f, -2f, -10f), rotation);
-        foreach (var world in new[] { new Vector3(0, 0, 0), new Vector3(3.25f, 1.5f, 0), new Vector3(-4f, 2.2f, 2f) })
+        // The last point lies behind the camera.
+        foreach (var world in new[] { new Vector3(0, 0, 0), new Vector3(3.25f, 1.5f, 0), new Vector3(-4f, 2.2f, 2f), new Vector3(-1.5f, 0.8f, -14f) })
         {
             var screen = cam.WorldToScreenPoint(world);
             var back = cam.ScreenToWorldPoint(screen);
@@ -71,6 +72,29 @@ public class CameraTests
         Assert.Equal(20f, far.Z, 3);
     }
 
+    // The race camera finds the edges of its view by converting the screen corners at its own z (-10) as depth.
+    [Theory]
+    [InlineData(1920, 1080, 93f)]
+    [InlineData(2340, 1080, 93f)]
+    [InlineData(1024, 768, 110f)]
+    public void ScreenPointsBehindAPerspectiveCameraLieMirrored(int width, int height, float fieldOfView)
+    {
+        using var host = GameHost.Boot(configure: o => { o.ScreenWidth = width; o.ScreenHeight = height; });
+        var cam = MakeCamera(false, new Vector3(7f, 1f, -10f));
+        cam.FieldOfView = fieldOfView;
+        var leftEdge = cam.ScreenToWorldOnPlane(new Vector2(0, height / 2f), 0f).X;
+        var rightEdge = cam.ScreenToWorldOnPlane(new Vector2(width, height / 2f), 0f).X;
+        var bottomEdge = cam.ScreenToWorldOnPlane(new Vector2(width / 2f, 0), 0f).Y;
+
+        var topRight = cam.ScreenToWorldPoint(new Vector3(width, height, -10f));
+        var bottomLeft = cam.ScreenToWorldPoint(new Vector3(0, 0, -10f));
+        Assert.Equal(leftEdge, topRight.X, 3);
+        Assert.Equal(bottomEdge, topRight.Y, 3);
+        Assert.Equal(rightEdge, bottomLeft.X, 3);
+        Assert.Equal(-20f, topRight.Z, 3);
+        Assert.True(leftEdge < 7f && rightEdge > 7f);
+    }
+
     [Fact]
     public void ViewportRectLimitsWhereTheCameraDraws()
     {
@@ -83,5 +107,19 @@ public class CameraTests
         host.Step();
         var pass = RenderService.Current.Screen.Passes[0];
         Assert.Equal(new RectInt(400, 0, 400, 600), pass.Viewport);
+    }
+
+    [Fact]
+    public void ADestroyedMainCameraIsNoLongerTheMainCamera()
+    {
+        using var host = GameHost.Boot();
+        var first = MakeCamera(true, new Vector3(0, 0, -10));
+        first.Owner.Tag = Camera.MainCameraTag;
+        var second = MakeCamera(true, new Vector3(0, 0, -10));
+        second.Owner.Tag = Camera.MainCameraTag;
+        host.Step();
+        Assert.Same(first, Camera.Main);
+        SceneObject.Destroy(first.Owner);
+        Assert.Same(second, Camera.Main); // at once, not only at the end of the frame
     }
 }

@@ -169,4 +169,112 @@ public class DrawListTests
             draw.EndItem();
         }
     }
+
+    [Theory]
+    [InlineData("texture", SpriteMaskInteraction.None, false)]
+    [InlineData("mask", SpriteMaskInteraction.VisibleInsideMask, false)]
+    [InlineData("mask", SpriteMaskInteraction.VisibleOutsideMask, true)]
+    [InlineData("nothing", SpriteMaskInteraction.VisibleInsideMask, true)]
+    public void AReleasedTextureDrawsNothingAndAReleasedMaskLimitsNothing(string released, SpriteMaskInteraction interaction, bool drawn)
+    {
+        using var host = GameHost.Boot();
+        MakeCamera();
+        var sprite = MakeSprite("Icon");
+        sprite.MaskInteraction = interaction;
+        var window = new Texture(10, 10, Color32.White);
+        new SceneObject("Mask").AddComponent<SpriteMask>().Sprite = Sprite.Create(window, 10f);
+        if (released == "texture") sprite.Sprite!.Texture.Release();
+        if (released == "mask") window.Release();
+
+        host.Step();
+        var items = RenderService.Current.Screen.Items.ToArray();
+        Assert.Equal(drawn ? 1 : 0, items.Length);
+        if (drawn) Assert.Equal(released == "mask" ? MaskMode.None : MaskMode.VisibleInside, items[0].MaskMode);
+    }
+
+    [Fact]
+    public void ACameraSwitchedOffByAnotherCamerasHandlerLeavesTheRestOfTheFrameWhole()
+    {
+        using var host = GameHost.Boot();
+        var first = MakeCamera("First mask");
+        first.Target = new RenderTexture(8, 8);
+        var second = MakeCamera("Second mask", depth: 1f);
+        second.Target = new RenderTexture(8, 8);
+        var screen = MakeCamera("Screen", depth: 2f);
+        MakeSprite("Thing");
+        var rendered = new List<string>();
+        first.Rendered += c =>
+        {
+            rendered.Add(c.Name);
+            c.Enabled = false;
+            _ = Camera.All; // asking for the order re-sorts it
+        };
+        second.Rendered += c => rendered.Add(c.Name);
+        screen.Rendered += c => rendered.Add(c.Name);
+
+        host.Step();
+        Assert.Equal(new[] { "First mask", "Second mask", "Screen" }, rendered);
+        Assert.Same(screen, RenderService.Current.Screen.Passes[0].Camera);
+        host.Step();
+        Assert.Equal(new[] { "First mask", "Second mask", "Screen", "Second mask", "Screen" }, rendered);
+    }
+
+    private sealed class DestroyInUpdate : Behaviour
+    {
+        public SceneObject? Victim;
+        protected internal override void OnUpdate()
+        {
+            if (Victim is not null) SceneObject.Destroy(Victim);
+            Victim = null;
+        }
+    }
+
+    [Fact]
+    public void AMaskDestroyedDuringTheFrameNoLongerMasksThatFrame()
+    {
+        using var host = GameHost.Boot();
+        MakeCamera();
+        var mask = new SceneObject("Mask");
+        mask.AddComponent<SpriteMask>().Sprite = Square();
+        var inside = MakeSprite("Inside");
+        inside.MaskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+        host.Step();
+        Assert.Equal(new[] { "Inside" }, DrawOrder());
+        new SceneObject("Killer").AddComponent<DestroyInUpdate>().Victim = mask;
+        host.Step();
+        Assert.Empty(DrawOrder());
+    }
+
+    [Fact]
+    public void ASteadySceneBuildsItsFrameWithoutAllocating()
+    {
+        using var host = GameHost.Boot();
+        MakeCamera();
+        var mask = MakeCamera("Mask camera", depth: -1f);
+        mask.Target = new RenderTexture(16, 16);
+        var car = new SceneObject("Car");
+        car.AddComponent<SortingGroup>().SortingOrder = 2;
+        for (var i = 0; i < 50; i++)
+        {
+            var s = MakeSprite("S" + i, order: i % 7, z: i % 3);
+            s.Transform.Position = new Vector3(i % 10 - 5, i / 10 - 2, i % 3);
+            if (i % 5 == 0) s.Transform.SetParent(car.Transform);
+            if (i % 9 == 0) s.MaskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+        }
+        new SceneObject("Window").AddComponent<SpriteMask>().Sprite = Square();
+        var line = new SceneObject("Line").AddComponent<LineRenderer>();
+        line.SetPositions(new[] { new Vector3(-3, 0, 0), new Vector3(0, 2, 0), new Vector3(3, 0, 0) });
+        var label = new SceneObject("Label").AddComponent<Platform.Rendering.Text.TextRenderer>();
+        label.Text = "<b>Hello</b> world";
+        label.OutlineColor = Color.Black;
+        var fx = new SceneObject("Fx").AddComponent<ParticleEmitter>();
+        fx.Emit(20);
+        var service = RenderService.Current;
+        for (var i = 0; i < 5; i++) service.BuildFrame(1280, 720, 1000 + i);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++) service.BuildFrame(1280, 720, 2000 + i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(service.Screen.ItemCount > 40, $"{service.Screen.ItemCount} items");
+    }
 }

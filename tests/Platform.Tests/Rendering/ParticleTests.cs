@@ -81,4 +81,39 @@ public class ParticleTests
         Assert.NotEmpty(a); // fell below the start
         Assert.Equal(a, Flight());
     }
+
+    // Odd settings from scene data: each must settle within a frame or two, never spin or keep particles forever.
+    [Theory]
+    [InlineData("a rate beyond counting fills the emitter", 40, 40)]
+    [InlineData("a burst beyond room fills the emitter", 40, 40)]
+    [InlineData("emitting beyond room fills the emitter", 40, 40)]
+    [InlineData("a lifetime that is not a number ends at once", 0, 0)]
+    [InlineData("a cycle of no length still emits at its rate", 1, 40)]
+    public void OddSettingsStayBounded(string setting, int least, int most)
+    {
+        using var host = GameHost.Boot();
+        var e = Make(p =>
+        {
+            p.PlayOnEnable = false;
+            p.MaxParticles = 40;
+            p.Rate = 0f;
+            p.Lifetime = 5f;
+        });
+        switch (setting[..6])
+        {
+            case "a rate": e.Rate = float.MaxValue; e.Play(); break;
+            case "a burs": e.Bursts.Add(new ParticleBurst(0f, int.MaxValue)); e.Play(); break;
+            case "emitti": e.Emit(int.MaxValue); break;
+            case "a life": e.Lifetime = float.NaN; e.Emit(5); break;
+            default:
+                e.Duration = 0f;
+                e.Rate = 100f;
+                e.Lifetime = 0.1f;
+                e.Play();
+                break;
+        }
+        host.Advance(0.1, fps: 20);
+        Assert.InRange(e.ParticleCount, least, most);
+        Assert.True(e.Duration >= ParticleEmitter.MinDuration);
+    }
 }

@@ -93,4 +93,40 @@ public class RenderTargetTests
         Assert.Equal(new Color32(255, 0, 0), frame.GetPixel32(20, 50));
         Assert.Equal(new Color32(0, 0, 255), frame.GetPixel32(80, 50));
     }
+
+    [Fact]
+    public void AMaskCameraThatDrawsNothingKeepsItsStampsAndHasNothingToUpload()
+    {
+        using var host = GameHost.Boot();
+        var camObj = new SceneObject("Mask camera");
+        var cam = camObj.AddComponent<Camera>();
+        cam.Clear = CameraClear.Nothing;
+        cam.CullingMask = 0;
+        var mask = new RenderTexture(32, 32);
+        cam.Target = mask;
+        MakeSprite("Scenery", new Texture(4, 4, Color32.White), 1f);
+        var stamp = new Texture(4, 4, Color32.White);
+        cam.Rendered += _ => mask.DrawQuadPixels(stamp, new Rect(2, 3, 4, 4), Color.White);
+
+        host.Step();
+        Assert.Equal(16, mask.CountAlphaAbove());
+        Assert.Equal(new RectInt(0, 0, 32, 32), mask.PendingUpload); // the first upload takes it all
+        mask.MarkUploaded();
+        host.Step();
+        Assert.Equal(16, mask.CountAlphaAbove());
+        Assert.Equal(new RectInt(2, 3, 4, 4), mask.PendingUpload);   // only the stamp, not the whole mask
+    }
+
+    [Fact]
+    public void ACameraDrawingPartOfItsTargetMarksOnlyItsViewportChanged()
+    {
+        using var host = GameHost.Boot();
+        var cam = new SceneObject("Camera").AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        cam.Viewport = new Rect(0f, 0.5f, 1f, 0.5f); // the upper half
+        cam.Target = new RenderTexture(16, 16);
+        cam.Target.MarkUploaded();
+        host.Step();
+        Assert.Equal(new RectInt(0, 8, 16, 8), cam.Target.PendingUpload);
+    }
 }

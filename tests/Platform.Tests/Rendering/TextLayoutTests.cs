@@ -1,3 +1,5 @@
+using System.Numerics;
+using Platform.Engine;
 using Platform.Rendering;
 using Platform.Rendering.Text;
 using TestKit;
@@ -129,5 +131,61 @@ public class TextLayoutTests
         var b = Lay("Привет, world!", size: 48f);
         Assert.Equal(a.PreferredWidth * 2f, b.PreferredWidth, 2);
         Assert.Equal(Fonts.Default.MeasureWidth("Привет, world!", 24f), a.PreferredWidth, 2);
+    }
+
+    // Best fit with odd bounds from scene data must end, and with a size the text can be drawn at.
+    [Theory]
+    [InlineData(10f, 60f, 10f, 60f)]
+    [InlineData(float.NaN, float.NaN, 1f, 1f)]
+    [InlineData(60f, 10f, 60f, 60f)]                      // bounds the wrong way round: the minimum wins
+    [InlineData(-5f, 3f, 1f, 3f)]
+    [InlineData(float.MaxValue, float.MaxValue, 1f, TextLayout.MaxFitSize)]
+    [InlineData(1f, float.PositiveInfinity, 1f, TextLayout.MaxFitSize)]
+    public void BestFitWithOddBoundsEndsWithAUsableSize(float min, float max, float least, float most)
+    {
+        using var host = GameHost.Boot();
+        var l = Lay("Hi", width: 0f, height: 0f, bestFit: true, min: min, max: max); // no limits: the largest allowed fits
+        Assert.InRange(l.UsedSize, least, most);
+        var tight = Lay("Great job, well done!", width: 50f, height: 10f, bestFit: true, min: min, max: max);
+        Assert.True(tight.UsedSize >= 1f && float.IsFinite(tight.UsedSize));
+    }
+
+    [Fact]
+    public void TheGlyphAtlasGrowsWiderWhenTallIsNotEnoughAndKeepsWhatItHas()
+    {
+        using var host = GameHost.Boot();
+        var font = Fonts.Default;
+        var first = Lay("A");
+        var a = first.Glyphs[0].AtlasPixels;
+        var before = font.Atlas.GetPixels32(a.X, a.Y, a.Width, a.Height);
+        // Far more distinct characters than one 512-pixel-wide column of shelves holds.
+        var many = new System.Text.StringBuilder();
+        for (var cp = 0x21; cp < 0x2400 && many.Length < 2500; cp++)
+            if (!char.IsSurrogate((char)cp) && font.HasCharacter(cp)) many.Append((char)cp);
+        var l = Lay(many.ToString());
+        Assert.True(font.Atlas.Width > 512, $"atlas {font.Atlas.Width} x {font.Atlas.Height}");
+        Assert.Equal(before, font.Atlas.GetPixels32(a.X, a.Y, a.Width, a.Height));
+        var places = l.Glyphs.Select(g => g.AtlasPixels).Where(r => !r.IsEmpty).Distinct().ToList();
+        Assert.True(places.Count > 2000);
+        foreach (var p in places) Assert.True(p.XMax <= font.Atlas.Width && p.YMax <= font.Atlas.Height, $"{p} lies outside");
+        for (var i = 0; i < places.Count; i++)
+            for (var j = i + 1; j < places.Count; j++)
+                if (!places[i].Intersect(places[j]).IsEmpty) Assert.Fail($"{places[i]} overlaps {places[j]}");
+    }
+
+    [Fact]
+    public void AFadedWorldTextFadesItsOutlineToo()
+    {
+        using var host = GameHost.Boot();
+        var cam = new SceneObject("Camera").AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        var text = new SceneObject("Label").AddComponent<TextRenderer>();
+        text.Text = "Well done";
+        text.Color = new Color(1f, 1f, 1f, 0.5f);
+        text.OutlineColor = Color.Black;
+        host.Step();
+        var list = RenderService.Current.Screen;
+        Assert.True(list.VertexCount > 0);
+        foreach (var v in list.Vertices) Assert.InRange(v.Color.A, 127, 128);
     }
 }

@@ -108,4 +108,83 @@ public class TextureTests
         Assert.Equal(Color32.White, copy.GetPixel32(12, 3));
         Assert.Equal(Color32.Clear, copy.GetPixel32(12, 4));
     }
+
+    // A 4 x 4 white stamp drawn into a 20 x 10 mask over odd rectangles (pixels): how many pixels it covers.
+    [Theory]
+    [InlineData(0f, 0f, 4.7f, 4f, 20)]                         // rounds to five columns: the stamp stretches
+    [InlineData(2.5f, 0f, 4f, 4f, 16)]                         // half a pixel over: rounds to whole pixels
+    [InlineData(18f, 8f, 4f, 4f, 4)]                           // hangs over the corner: clipped
+    [InlineData(-2f, -2f, 4f, 4f, 4)]
+    [InlineData(0f, 0f, float.PositiveInfinity, 4f, 80)]       // as wide as the mask
+    [InlineData(float.NaN, 0f, 4f, 4f, 0)]
+    [InlineData(0f, 0f, float.NaN, 4f, 0)]
+    [InlineData(0f, 0f, -4f, 4f, 0)]
+    [InlineData(30f, 0f, 4f, 4f, 0)]
+    [InlineData(float.NegativeInfinity, 0f, 4f, 4f, 0)]
+    public void StampsOverOddRectanglesClipAndNeverFault(float x, float y, float width, float height, int covered)
+    {
+        var mask = new RenderTexture(20, 10);
+        mask.Clear(Color.Clear);
+        mask.DrawQuadPixels(new Texture(4, 4, Color32.White), new Rect(x, y, width, height), Color.White);
+        Assert.Equal(covered, mask.CountAlphaAbove());
+    }
+
+    [Theory]
+    [InlineData(0, 4)]
+    [InlineData(4, -1)]
+    [InlineData(Texture.MaxSide + 1, 4)]
+    [InlineData(70000, 70000)]
+    public void UnusableSizesAreRefusedWithAClearError(int width, int height)
+    {
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => new Texture(width, height));
+        Assert.Contains($"{width} x {height}", e.Message);
+        Assert.Throws<ArgumentOutOfRangeException>(() => new Texture(2, 2).Resize(width, height));
+    }
+
+    [Fact]
+    public void HugeBlocksAreClippedOrRefusedNotWrappedRound()
+    {
+        var t = new Texture(8, 8, Red);
+        // 65536 x 65536 overflows an int to 0: it must still be seen as far more than the pixels given.
+        Assert.Throws<ArgumentException>(() => t.SetPixels32(0, 0, 65536, 65536, new Color32[16]));
+        Assert.Equal(Red, t.GetPixel32(0, 0));
+        var block = t.GetPixels32(2, 3, int.MaxValue, int.MaxValue);
+        Assert.Equal(6 * 5, block.Length);
+        Assert.Empty(t.GetPixels32(int.MaxValue, 0, 4, 4));
+    }
+
+    // A 16 x 8 texture: region, pivot (share of the region) and pixels per unit.
+    [Theory]
+    [InlineData(0f, 0f, 16f, 8f, 0.5f, 0.5f, 100f, true)]
+    [InlineData(4f, 2f, 8f, 4f, 0f, 1f, 1f, true)]
+    [InlineData(float.NaN, 0f, 16f, 8f, 0.5f, 0.5f, 100f, false)]
+    [InlineData(0f, 0f, float.NaN, 8f, 0.5f, 0.5f, 100f, false)]
+    [InlineData(0f, 0f, 17f, 8f, 0.5f, 0.5f, 100f, false)]
+    [InlineData(-1f, 0f, 8f, 8f, 0.5f, 0.5f, 100f, false)]
+    [InlineData(0f, 0f, 0f, 8f, 0.5f, 0.5f, 100f, false)]
+    [InlineData(0f, 0f, 16f, 8f, float.NaN, 0.5f, 100f, false)]
+    [InlineData(0f, 0f, 16f, 8f, 0.5f, float.PositiveInfinity, 100f, false)]
+    [InlineData(0f, 0f, 16f, 8f, 0.5f, 0.5f, 0f, false)]
+    [InlineData(0f, 0f, 16f, 8f, 0.5f, 0.5f, float.NaN, false)]
+    [InlineData(0f, 0f, 16f, 8f, 0.5f, 0.5f, float.PositiveInfinity, false)]
+    public void SpritesTakeOnlyRegionsPivotsAndScalesTheyCanDraw(float x, float y, float w, float h, float px, float py, float ppu, bool usable)
+    {
+        var texture = new Texture(16, 8);
+        Sprite Make() => Sprite.Create(texture, new Rect(x, y, w, h), new System.Numerics.Vector2(px, py), ppu);
+        if (usable) Assert.Equal(new Rect(x, y, w, h), Make().Rect);
+        else Assert.Throws<ArgumentOutOfRangeException>(Make);
+    }
+
+    [Fact]
+    public void AnImageLargerThanATextureHoldsIsADecodeErrorNotACrash()
+    {
+        using var ms = new MemoryStream();
+        new StbImageWriteSharp.ImageWriter().WritePng(new byte[(Texture.MaxSide + 1) * 4], Texture.MaxSide + 1, 1,
+            StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, ms);
+        var e = Assert.Throws<ImageDecodeException>(() => Texture.Decode(ms.ToArray(), "panorama"));
+        Assert.Contains("panorama", e.Message);
+        var keep = new Texture(2, 2, Red);
+        Assert.False(keep.TryLoadImage(ms.ToArray(), out _));
+        Assert.Equal((2, 2), (keep.Width, keep.Height));
+    }
 }

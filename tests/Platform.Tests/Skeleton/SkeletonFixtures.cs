@@ -5,7 +5,10 @@ using Platform.Skeleton;
 
 namespace Platform.Tests.Skeleton;
 
-/// <summary>A small two-bone figure with a 1 s loop "walk", a 1 s one-shot "jump" with events, and a red skin.</summary>
+/// <summary>
+/// A small two-bone figure with a 1 s loop "walk", a 1 s one-shot "jump" with events, a "pose" of no length, and a
+/// red skin.
+/// </summary>
 internal static class SkeletonFixtures
 {
     public static Sprite BodyArt = null!;
@@ -32,6 +35,7 @@ internal static class SkeletonFixtures
         .Clip("jump", 1f, c => c.Move("root", (0f, 0f, 0f), (1f, 0f, 2f)).Event(0f, "eat").Event(1f, "ballon"))
         .Clip("New_idle/Wave", 2f, c => c.Rotate("arm", (0f, 0f), (1f, 45f), (2f, 0f)))
         .Clip("hide_arm", 0.5f, c => c.Show("arm", (0f, null)).Tint("body", (0f, Color.Red)))
+        .Clip("pose", 0f, c => c.Rotate("arm", (0f, 30f)).Event(0f, "set"))
         .Build();
     }
 

@@ -63,6 +63,151 @@ public class SkeletonTests
         Assert.Equal(expected, log);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ClipOfNoLengthCompletesOnceAndHoldsItsPose(bool loop)
+    {
+        using var host = GameHost.Boot();
+        var figure = SkeletonFixtures.Figure();
+        var log = SkeletonFixtures.Record(figure);
+        var pose = figure.Play(0, "pose", loop);
+        host.Advance(0.5);
+        Assert.Equal(30f, figure.Pose.BoneRotation(1), 3);
+        // Looping, it never ends by itself; only the entry queued behind it ends it.
+        Assert.Equal(!loop, pose.HasEnded);
+        Assert.Equal(new[] { "start pose", "event set", "complete pose" }.Concat(loop ? [] : ["end pose"]), log);
+        figure.Queue(0, "jump", false);
+        host.Step();
+        Assert.True(pose.HasEnded);
+        Assert.Equal(new[] { "start pose", "event set", "complete pose", "end pose", "start jump", "event eat" }, log);
+    }
+
+    [Fact]
+    public void CallbackThatRebuildsTheSkeletonGetsEveryCallbackOnce()
+    {
+        using var host = GameHost.Boot();
+        var figure = SkeletonFixtures.Figure();
+        var log = SkeletonFixtures.Record(figure);
+        var rebuilt = false;
+        figure.Tracks.Completed += _ =>
+        {
+            if (rebuilt) return;
+            rebuilt = true;
+            figure.Initialize(rebuild: true);
+        };
+        figure.Play(0, "jump", false);
+        figure.Play(1, "walk", true);
+        host.Advance(1.2);
+        Assert.Equal(new[] { "start jump", "start walk", "event eat", "event step", "event ballon", "complete jump", "end jump", "complete walk", "end walk" }, log);
+        Assert.Null(figure.Tracks.Current(0));
+    }
+
+    [Fact]
+    public void FigureLeavingDuringAnotherFiguresCallbackDoesNotMakeAThirdSkipAFrame()
+    {
+        using var host = GameHost.Boot();
+        var first = SkeletonFixtures.Figure("First");
+        var second = SkeletonFixtures.Figure("Second");
+        var third = SkeletonFixtures.Figure("Third");
+        var stopped = first.Play(0, "walk", true);
+        var steady = second.Play(0, "walk", true);
+        var watched = third.Play(0, "walk", true);
+        first.Tracks.EventFired += (_, _) => first.Enabled = false;
+        second.Tracks.EventFired += (_, _) => SceneObject.Destroy(second.Owner);
+        host.Advance(1.0);
+        Assert.Equal(1f, watched.TrackTime, 3);
+        Assert.Equal(0.5f, stopped.TrackTime, 1);
+        Assert.True(steady.HasEnded);
+    }
+
+    [Fact]
+    public void RoutineWaitingForAnEntryOfADestroyedFigureGoesOn()
+    {
+        using var host = GameHost.Boot();
+        var figure = SkeletonFixtures.Figure();
+        var log = SkeletonFixtures.Record(figure);
+        var runner = new SceneObject("Runner").AddComponent<TestBehaviour>();
+        var done = false;
+        IEnumerator Run()
+        {
+            yield return figure.Play(0, "walk", true);
+            done = true;
+        }
+        runner.StartRoutine(Run());
+        var queued = figure.Queue(0, "jump", false);
+        host.Advance(0.2);
+        SceneObject.Destroy(figure.Owner);
+        host.Advance(0.1);
+        Assert.True(done);
+        Assert.True(queued.HasEnded);
+        Assert.DoesNotContain("end walk", log);
+    }
+
+    [Theory]
+    [InlineData("entry-scale", float.PositiveInfinity)]
+    [InlineData("entry-scale", float.NaN)]
+    [InlineData("tracks-scale", float.PositiveInfinity)]
+    [InlineData("figure-scale", float.PositiveInfinity)]
+    [InlineData("track-time", float.PositiveInfinity)]
+    [InlineData("track-time", float.NaN)]
+    public void ValuesThatAreNotNumbersLeavePlaybackAtItsUsualPace(string what, float value)
+    {
+        using var host = GameHost.Boot();
+        var figure = SkeletonFixtures.Figure();
+        var entry = figure.Play(0, "walk", true);
+        switch (what)
+        {
+            case "entry-scale": entry.TimeScale = value; break;
+            case "tracks-scale": figure.Tracks.TimeScale = value; break;
+            case "figure-scale": figure.TimeScale = value; break;
+            case "track-time": entry.TrackTime = value; break;
+        }
+        host.Advance(0.5);
+        Assert.Equal(0.5f, entry.TrackTime, 3);
+    }
+
+    [Fact]
+    public void HugeTimeScaleReportsABoundedNumberOfPassesPerFrame()
+    {
+        using var host = GameHost.Boot();
+        var figure = SkeletonFixtures.Figure();
+        var completes = 0;
+        figure.Tracks.Completed += _ => completes++;
+        var entry = figure.Play(0, "walk", true);
+        entry.TimeScale = 1e7f;
+        host.Step();
+        Assert.InRange(completes, 1, 64);
+        Assert.InRange(entry.TrackTime, 1e5f, 1e6f);
+    }
+
+    [Fact]
+    public void CopyOfAPlayingFigureStartsIdleAndLeavesTheOriginalPlaying()
+    {
+        using var host = GameHost.Boot();
+        var figure = SkeletonFixtures.Figure();
+        var log = SkeletonFixtures.Record(figure);
+        figure.Skin = "red";
+        figure.FlipX = true;
+        figure.Tracks.TimeScale = 0.5f;
+        var walk = figure.Play(0, "walk", true);
+        host.Advance(0.2);
+        var copy = SceneObject.Instantiate(figure.Owner).GetComponent<SkeletonFigure>()!;
+        host.Advance(0.2);
+        Assert.False(walk.HasEnded);
+        Assert.DoesNotContain("end walk", log);
+        Assert.Same(walk, figure.Tracks.Current(0));
+        Assert.NotSame(figure.Tracks, copy.Tracks);
+        Assert.NotSame(figure.Pose, copy.Pose);
+        Assert.Null(copy.Tracks.Current(0));
+        Assert.Equal("red", copy.Skin);
+        Assert.True(copy.FlipX);
+        Assert.Equal(0.5f, copy.Tracks.TimeScale);
+        copy.Play(0, "jump", false);
+        host.Step();
+        Assert.Same(walk, figure.Tracks.Current(0));
+    }
+
     [Fact]
     public void OneShotKeepsItsLastPoseAfterItsEnd()
     {

@@ -208,6 +208,28 @@ public class TweenTests
     }
 
     [Theory]
+    [InlineData(false, 0.5f, new[] { "killed", "y", "sequence" })]
+    [InlineData(true, 1f, new[] { "x", "killed", "y", "sequence" })]
+    public void TweenKilledInsideASequenceLeavesTheRestPlaying(bool complete, float endX, string[] expected)
+    {
+        using var host = GameHost.Boot();
+        var obj = new SceneObject("Box");
+        var events = new List<string>();
+        var inner = Tweens.MoveX(obj.Transform, 1f, 1f).Eased(Ease.Linear).WhenCompleted(() => events.Add("x")).WhenKilled(() => events.Add("killed"));
+        Tweens.Sequence()
+            .Then(inner)
+            .Then(Tweens.MoveY(obj.Transform, 1f, 0.5f).WhenCompleted(() => events.Add("y")))
+            .WhenCompleted(() => events.Add("sequence"));
+        host.Advance(0.5);
+        inner.Kill(complete);
+        Near(endX, obj.Transform.Position.X);
+        host.Advance(1.1);
+        Near(endX, obj.Transform.Position.X);
+        Near(1f, obj.Transform.Position.Y);
+        Assert.Equal(expected, events);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void TweenOfADestroyedTargetDiesWithoutItsCompletion(bool safeMode)

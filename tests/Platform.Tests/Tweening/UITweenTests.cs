@@ -56,19 +56,26 @@ public class UITweenTests
         Assert.Equal("250", text.Text);
     }
 
+    /// <summary>A 300×300 scroll view on a canvas over content of the given size.</summary>
+    private static ScrollRect ScrollView(Vector2 contentSize)
+    {
+        var canvas = SceneObject.Create<RectTransform>("Canvas").AddComponent<Canvas>();
+        var viewObj = SceneObject.Create<RectTransform>("View", canvas.Transform);
+        ((RectTransform)viewObj.Transform).SizeDelta = new Vector2(300f, 300f);
+        var view = viewObj.AddComponent<ScrollRect>();
+        var content = (RectTransform)SceneObject.Create<RectTransform>("Content", viewObj.Transform).Transform;
+        content.SizeDelta = contentSize;
+        view.Content = content;
+        return view;
+    }
+
     [Theory]
     [InlineData("horizontal")]
     [InlineData("vertical")]
     public void ScrollViewGlidesToANormalisedPositionAndStaysThere(string axis)
     {
         using var host = GameHost.Boot();
-        var canvas = SceneObject.Create<RectTransform>("Canvas").AddComponent<Canvas>();
-        var viewObj = SceneObject.Create<RectTransform>("View", canvas.Transform);
-        ((RectTransform)viewObj.Transform).SizeDelta = new Vector2(300f, 300f);
-        var view = viewObj.AddComponent<ScrollRect>();
-        var content = (RectTransform)SceneObject.Create<RectTransform>("Content", viewObj.Transform).Transform;
-        content.SizeDelta = new Vector2(900f, 900f);
-        view.Content = content;
+        var view = ScrollView(new Vector2(900f, 900f));
         var horizontal = axis == "horizontal";
         // Start at the left (or bottom) end and scroll to the other end.
         view.NormalizedPosition = Vector2.Zero;
@@ -90,19 +97,13 @@ public class UITweenTests
     public void ScrollTweenToAPositionThatIsNoNumberLeavesTheViewWhereItWas(float target)
     {
         using var host = GameHost.Boot();
-        var canvas = SceneObject.Create<RectTransform>("Canvas").AddComponent<Canvas>();
-        var viewObj = SceneObject.Create<RectTransform>("View", canvas.Transform);
-        ((RectTransform)viewObj.Transform).SizeDelta = new Vector2(300f, 300f);
-        var view = viewObj.AddComponent<ScrollRect>();
-        var content = (RectTransform)SceneObject.Create<RectTransform>("Content", viewObj.Transform).Transform;
-        content.SizeDelta = new Vector2(900f, 300f);
-        view.Content = content;
+        var view = ScrollView(new Vector2(900f, 300f));
         view.HorizontalNormalizedPosition = 0.25f;
         host.Step();
-        var before = content.AnchoredPosition;
+        var before = view.Content!.AnchoredPosition;
         Tweens.ScrollHorizontal(view, target, 0.5f);
         host.Advance(1.0);
-        Assert.Equal(before, content.AnchoredPosition);
+        Assert.Equal(before, view.Content!.AnchoredPosition);
         Assert.Equal(0.25f, view.HorizontalNormalizedPosition, 3);
     }
 

@@ -144,6 +144,32 @@ public class ImmediateGuiTests
     }
 
     [Fact]
+    public void ALogSizedByItsLabelLineHeightOpensAtItsBottom()
+    {
+        using var host = GameHost.Boot();
+        var label = new GuiStyle(Platform.UI.Gui.Skin.GetStyle("label")) { FontSize = 20 };
+        var bigger = new GuiStyle(label) { FontSize = 40 };
+        Assert.True(label.LineHeight > 0f);
+        Assert.Equal(2 * label.LineHeight, bigger.LineHeight, 3);
+        // A style without a size of its own uses the skin's.
+        Assert.Equal(label.LineHeight * Platform.UI.Gui.Skin.FontSize / 20f, Platform.UI.Gui.Skin.Label.LineHeight, 3);
+
+        var contentHeight = label.LineHeight * 60;
+        var scroll = new Vector2(0, float.MaxValue);
+        Gui(() =>
+        {
+            scroll = Platform.UI.Gui.BeginScrollView(new Rect(5, 0, 1265, 720), scroll, new Rect(0, 0, 1200, contentHeight));
+            Platform.UI.Gui.Label(new Rect(0, 0, 1200, contentHeight), "-- boom", label);
+            Platform.UI.Gui.EndScrollView();
+        });
+        host.Step();
+        Assert.Equal(contentHeight - 720, scroll.Y, 2);
+        scroll = new Vector2(float.NaN, float.NaN);
+        host.Step();
+        Assert.Equal(Vector2.Zero, scroll);
+    }
+
+    [Fact]
     public void AnUnknownStyleIsReportedAndAnUnclosedScrollViewIsRepaired()
     {
         using var host = GameHost.Boot();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Engine;
+using Platform.Rendering;
 using Platform.UI;
 using TestKit;
 using static Platform.Tests.UI.UiScene;
@@ -53,6 +54,7 @@ public class PointerRoutingTests
         { "second finger with multi-touch off", "Button:down Button:up Button:click" },
         { "second finger with multi-touch on", "Button:down Panel:down Button:up Button:click Panel:up Panel:click" },
         { "disabled event system", "" },
+        { "multi-touch switched off while a second finger holds", "Button:down Panel:down Panel:up Button:up Button:click" },
     };
 
     [Theory]
@@ -139,6 +141,22 @@ public class PointerRoutingTests
                 feed.TouchUp(2, panelOnly);
                 host.Step();
                 break;
+            case "multi-touch switched off while a second finger holds":
+                s.Clicks(s.Button);
+                s.Clicks(s.Panel);
+                feed.TouchDown(1, button);
+                feed.TouchDown(2, panelOnly);
+                host.Step();
+                GameInput.MultiTouchEnabled = false;
+                host.Step();
+                feed.TouchUp(2, panelOnly);
+                host.Step();
+                feed.TouchUp(1, button);
+                host.Step();
+                host.Step();
+                // Nothing is left pressed or hovered by the dropped finger.
+                Assert.False(EventSystem.Current!.IsPointerOverUI());
+                break;
             case "disabled event system":
                 s.Clicks(s.Button);
                 host.Step();
@@ -164,6 +182,35 @@ public class PointerRoutingTests
         high.SortingOrder = 1;
         host.Tap(Centre);
         Assert.Equal("UnderHigh:down UnderHigh:up UnderHigh:click OverUnderHigh:down OverUnderHigh:up OverUnderHigh:click OnLow:down OnLow:up OnLow:click", log.Collapsed());
+    }
+
+    [Theory]
+    // A nested canvas without sorting of its own draws after its parent's graphics, wherever it stands among
+    // them, and after another root canvas of the same order made before it; the pointer goes where it looks.
+    [InlineData(false, false, "Inner")]
+    [InlineData(true, false, "Inner")]
+    [InlineData(false, true, "Inner")]
+    [InlineData(true, true, "Other")]
+    public void ANestedCanvasIsHitWhereItIsDrawn(bool nestedFirst, bool otherRoot, string expected)
+    {
+        using var host = GameHost.Boot();
+        var log = new List<string>();
+        var canvas = Canvas();
+        Canvas? nested = null;
+        void AddNested()
+        {
+            nested = Stretch("Nested", canvas).Owner.AddComponent<Canvas>();
+            Image("Inner", nested, 0, 0, 100, 100).AddComponent<ClickRecorder>().Log = log;
+        }
+        if (nestedFirst) AddNested();
+        for (var i = 0; i < 3; i++) Image($"Outer{i}", canvas, 0, 0, 200, 200).AddComponent<ClickRecorder>().Log = log;
+        var other = otherRoot ? Canvas("OtherCanvas") : null;
+        if (other is not null) Image("Other", other, 0, 0, 150, 150).AddComponent<ClickRecorder>().Log = log;
+        if (!nestedFirst) AddNested();
+        host.Tap(Centre);
+        Assert.Equal($"{expected}:down {expected}:up {expected}:click", log.Collapsed());
+        var drawn = RenderService.Current.Screen.Items.ToArray().Select(i => i.Source).OfType<Canvas>().Distinct().Last();
+        Assert.Same(expected == "Inner" ? nested : other, drawn);
     }
 
     [Fact]

@@ -41,6 +41,35 @@ public class ScrollViewTests
         Assert.Equal(contentY, content.AnchoredPosition.Y, 2);
     }
 
+    [Theory]
+    [InlineData("elasticity")]
+    [InlineData("deceleration")]
+    [InlineData("sensitivity")]
+    [InlineData("velocity")]
+    public void SettingsThatAreNoNumberLeaveTheContentWhereItCanBeSeen(string setting)
+    {
+        using var host = GameHost.Boot();
+        var (view, content) = Build();
+        view.VerticalNormalizedPosition = 0.5f;
+        switch (setting)
+        {
+            case "elasticity": view.Elasticity = float.NaN; break;
+            case "deceleration": view.DecelerationRate = float.NaN; break;
+            case "sensitivity": view.ScrollSensitivity = float.NaN; break;
+        }
+        // A flick that glides on, a wheel turn over the view, then a pull past the top that springs back.
+        host.Drag(Centre - new Vector2(0, 50), Centre + new Vector2(0, 50), frames: 3);
+        if (setting == "velocity") view.Velocity = new Vector2(float.NaN, float.PositiveInfinity);
+        Platform.Input.Input.Feed.MouseWheel(new Vector2(0, 3));
+        host.RunFor(2);
+        Assert.InRange(content.AnchoredPosition.Y, -0.5f, 600.5f);
+        Assert.True(float.IsFinite(view.Velocity.X) && float.IsFinite(view.Velocity.Y));
+        view.VerticalNormalizedPosition = 1f;
+        host.Drag(Centre, Centre - new Vector2(0, 100), frames: 5);
+        host.RunFor(2);
+        Assert.Equal(0f, content.AnchoredPosition.Y, 1);
+    }
+
     [Fact]
     public void PulledPastTheTopItGivesLessThanTheFingerAndSpringsBack()
     {

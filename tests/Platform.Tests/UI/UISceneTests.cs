@@ -96,6 +96,80 @@ public class UISceneTests
         Assert.Equal("Item:down Item:begin Item:drag Item:up Item:end", log.Collapsed());
     }
 
+    /// <summary>Records every pointer event and switches the event system off inside the one named.</summary>
+    private sealed class SwitchOffRecorder : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
+        IBeginDragHandler, IDragHandler, IEndDragHandler
+    {
+        public List<string> Log = new();
+        public string OffAt = "";
+
+        private void Note(string what, BaseEventData e)
+        {
+            Log.Add($"{Name}:{what}");
+            if (what == OffAt) e.EventSystem.Enabled = false;
+        }
+
+        public void OnPointerDown(PointerEventData e) => Note("down", e);
+        public void OnPointerUp(PointerEventData e) => Note("up", e);
+        public void OnPointerClick(PointerEventData e) => Note("click", e);
+        public void OnBeginDrag(PointerEventData e) => Note("begin", e);
+        public void OnDrag(PointerEventData e) => Note("drag", e);
+        public void OnEndDrag(PointerEventData e) => Note("end", e);
+    }
+
+    [Theory]
+    // Whatever handler switches the event system off, the press still ends exactly once and no click follows.
+    [InlineData("Item", "down", false, "Item:down Item:up")]
+    [InlineData("Item", "up", false, "Item:down Item:up")]
+    [InlineData("Item", "click", false, "Item:down Item:up Item:click")]
+    [InlineData("Item", "begin", true, "Item:down Item:begin Item:up Item:end")]
+    [InlineData("Item", "drag", true, "Item:down Item:begin Item:drag Item:up Item:end")]
+    [InlineData("Item", "up", true, "Item:down Item:begin Item:drag Item:drag Item:drag Item:up Item:end")]
+    [InlineData("Item", "end", true, "Item:down Item:begin Item:drag Item:drag Item:drag Item:up Item:end")]
+    // The parent takes the drag, which ends the child's press: switched off in that release.
+    [InlineData("Child", "up", true, "Child:down Item:begin Child:up Item:end")]
+    public void SwitchingTheEventSystemOffInsideAHandlerEndsThePressOnce(string who, string offAt, bool drag, string expected)
+    {
+        using var host = GameHost.Boot();
+        var canvas = Canvas();
+        var log = new List<string>();
+        var item = Image("Item", canvas, 0, 0, 100, 100);
+        var child = Image("Child", item, 0, 0, 50, 50);
+        var recorder = item.AddComponent<SwitchOffRecorder>();
+        recorder.Log = log;
+        if (who == "Child")
+        {
+            // The child handles presses only, so the drag goes to the item.
+            var c = child.AddComponent<ClickOnlyRecorder>();
+            c.Log = log;
+            c.OffAt = offAt;
+        }
+        else
+        {
+            recorder.OffAt = offAt;
+        }
+        if (drag) host.Drag(new Vector2(640, 360), new Vector2(700, 360), frames: 3);
+        else host.Tap(new Vector2(640, 360));
+        host.Tap(new Vector2(640, 360));
+        Assert.Equal(expected, string.Join(" ", log));
+    }
+
+    private sealed class ClickOnlyRecorder : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+    {
+        public List<string> Log = new();
+        public string OffAt = "";
+
+        private void Note(string what, BaseEventData e)
+        {
+            Log.Add($"{Name}:{what}");
+            if (what == OffAt) e.EventSystem.Enabled = false;
+        }
+
+        public void OnPointerDown(PointerEventData e) => Note("down", e);
+        public void OnPointerUp(PointerEventData e) => Note("up", e);
+        public void OnPointerClick(PointerEventData e) => Note("click", e);
+    }
+
     [Fact]
     public void ACopiedToggleRowHasAGroupOfItsOwnAndTheTemplateKeepsItsGroup()
     {

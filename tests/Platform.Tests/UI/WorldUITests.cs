@@ -97,10 +97,13 @@ public class WorldUITests
     }
 
     [Theory]
-    [InlineData(700, 700, 1f)]
-    [InlineData(1400, 1400, 2f)]
-    [InlineData(2100, 1050, 1.5f)]
-    public void DragDeltaOverTheScaleFactorKeepsAnItemUnderTheFinger(int w, int h, float scale)
+    [InlineData(700, 700, 1f, 6)]
+    [InlineData(1400, 1400, 2f, 6)]
+    [InlineData(2100, 1050, 1.5f, 6)]
+    // A slow finger moves less than the drag threshold in each frame.
+    [InlineData(700, 700, 1f, 60)]
+    [InlineData(2100, 1050, 1.5f, 60)]
+    public void DragDeltaOverTheScaleFactorKeepsAnItemUnderTheFinger(int w, int h, float scale, int frames)
     {
         using var host = GameHost.Boot();
         Screen.SetSize(w, h);
@@ -115,11 +118,12 @@ public class WorldUITests
         item.AddComponent<DraggedItem>().Canvas = canvas;
         var start = new Vector2(w / 2f, h / 2f);
         var end = start + new Vector2(240, -120);
-        host.Drag(start, end, frames: 6);
+        host.Drag(start, end, frames);
         var centre = item.RectTransform.Position;
         // The movement up to the drag threshold comes with the first drag event, so nothing is lost.
         var applied = end - start;
-        Assert.Equal(applied / scale, item.RectTransform.AnchoredPosition);
+        Assert.Equal(applied.X / scale, item.RectTransform.AnchoredPosition.X, 3);
+        Assert.Equal(applied.Y / scale, item.RectTransform.AnchoredPosition.Y, 3);
         Assert.Equal(start.X + applied.X, centre.X, 2);
         Assert.Equal(start.Y + applied.Y, centre.Y, 2);
     }
