@@ -49,12 +49,14 @@ public sealed class SoundClip
 
     internal float[] Data => Volatile.Read(ref _samples) ?? MakeSamples();
 
+    /// <summary>A clip over the given samples; the array is taken over, not copied.</summary>
     public static SoundClip Create(string name, float[] samples, int channels, int frequency)
     {
         ArgumentNullException.ThrowIfNull(samples);
         Check(channels, frequency);
         if (samples.Length % channels != 0)
             throw new ArgumentException($"{samples.Length} samples do not divide into {channels} channels.", nameof(samples));
+        ReplaceNonFinite(samples);
         return new SoundClip(name ?? string.Empty, channels, frequency, samples.Length / channels, samples, null);
     }
 
@@ -107,10 +109,18 @@ public sealed class SoundClip
             }
             // The shape was promised up front (length, positions), so the data must match it exactly.
             if (made.Length != want) Array.Resize(ref made, want);
+            ReplaceNonFinite(made);
             _make = null;
             Volatile.Write(ref _samples, made);
             return made;
         }
+    }
+
+    // One infinite or NaN sample would spoil every sound mixed with it; it becomes silence instead.
+    private static void ReplaceNonFinite(float[] samples)
+    {
+        for (var i = 0; i < samples.Length; i++)
+            if (!float.IsFinite(samples[i])) samples[i] = 0f;
     }
 
     private static void Check(int channels, int frequency)

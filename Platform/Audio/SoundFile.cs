@@ -1,3 +1,4 @@
+using System.Globalization;
 using Platform.Engine;
 
 namespace Platform.Audio;
@@ -17,7 +18,7 @@ public static class SoundFile
         {
             bytes = File.ReadAllBytes(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             EngineLog.Error($"Sound file '{path}' could not be read: {e.Message}");
             return SoundClip.CreateEmpty(name);
@@ -31,7 +32,9 @@ public static class SoundFile
         origin ??= name;
         if (TryDecode(bytes, name, out var clip, out var problem, out var truncated))
         {
-            if (truncated) EngineLog.Warning($"Sound file '{origin}' is cut short; playing the {clip.Length:0.###} s that are there.");
+            if (truncated)
+                EngineLog.Warning($"Sound file '{origin}' is cut short; playing the {clip.Length.ToString("0.###", CultureInfo.InvariantCulture)} s that are there.");
+            else if (clip.IsEmpty) EngineLog.Warning($"Sound file '{origin}' holds no samples. It plays as silence.");
             return clip;
         }
         EngineLog.Error($"Sound file '{origin}' could not be decoded: {problem}. It plays as silence.");
@@ -47,7 +50,7 @@ public static class SoundFile
         {
             if (bytes is null || bytes.Length == 0) throw new SoundFormatException("the file is empty");
             if (bytes.Length >= 4 && bytes[0] == 'O' && bytes[1] == 'g' && bytes[2] == 'g' && bytes[3] == 'S')
-                clip = OggReader.Read(bytes, name);
+                clip = OggReader.Read(bytes, name, out truncated);
             else if (bytes.Length >= 4 && bytes[0] == 'R' && bytes[1] == 'I' && bytes[2] == 'F' && bytes[3] == 'F')
                 clip = WavReader.Read(bytes, name, out truncated);
             else

@@ -15,6 +15,8 @@ public sealed class SoundMixer : IEngineService, IFrameSystem, IDisposable
     // A source that lands within this many samples of its end has ended: frame times do not sum exactly.
     private const double EndTolerance = 1e-6;
     private const float MaximumPitch = 16f;
+    // Loudest a source may be mixed at; keeps sums finite whatever volume it was given.
+    private const float MaximumGain = 16f;
 
     internal readonly object Gate = new();
     private readonly List<SoundSource> _endedScratch = new(16);
@@ -222,17 +224,20 @@ public sealed class SoundMixer : IEngineService, IFrameSystem, IDisposable
                     s.Halt(ended: true);
                     continue;
                 }
-                var gain = s.MutedValue ? 0f : listener * s.VolumeValue;
+                var gain = s.MutedValue ? 0f : Math.Min(listener * s.VolumeValue, MaximumGain);
                 var startGain = s.LastGain < 0f ? gain : s.LastGain;
                 s.LastGain = gain;
                 var step = EffectivePitch(s.PitchValue) * clip.Frequency / rate;
                 if (Mix(s, clip, output, outFrames, channels, step, startGain, gain)) s.Halt(ended: true);
             }
+            // Hard limits, so a loud mix clips instead of wrapping around in the device; a sample that is not a
+            // number at all (from clip data handed in by code) becomes silence rather than a crack.
             for (var i = 0; i < output.Length; i++)
             {
                 var v = output[i];
                 if (v > 1f) output[i] = 1f;
                 else if (v < -1f) output[i] = -1f;
+                else if (float.IsNaN(v)) output[i] = 0f;
             }
         }
     }

@@ -14,6 +14,8 @@ public sealed class SoundSource : Behaviour
     private float _volume = 1f;
     private float _pitch = 1f;
     private bool _createPlayDone;
+    // A seek made while the sound runs is where the next Play starts, not the beginning.
+    private bool _seekedWhileRunning;
 
     // Read by the mixer, possibly on the output's thread; changed under the mixer's lock.
     internal int Slot = -1;
@@ -51,14 +53,14 @@ public sealed class SoundSource : Behaviour
         }
     }
 
-    /// <summary>0 and up (values above 1 amplify); NaN counts as 0.</summary>
+    /// <summary>0 and up (values above 1 amplify, mixed at most 16 times as loud); NaN counts as 0.</summary>
     public float Volume
     {
         get => _volume;
         set => Volatile.Write(ref _volume, float.IsNaN(value) ? 0f : Math.Max(0f, value));
     }
 
-    /// <summary>Playback speed factor (resampled). 0 holds the sound still; negative values count as 0.</summary>
+    /// <summary>Playback speed factor (resampled), at most 16. 0 holds the sound still; negative values count as 0.</summary>
     public float Pitch
     {
         get => _pitch;
@@ -126,8 +128,8 @@ public sealed class SoundSource : Behaviour
     }
 
     /// <summary>
-    /// Starts the clip from its current position when stopped (0 unless it was seek'd), or from the start
-    /// when it was already playing or paused.
+    /// Starts the clip from its current position when stopped (0 unless it was seek'd), or from the start when
+    /// it was already playing or paused, unless it was seek'd since it started or resumed.
     /// </summary>
     public void Play()
     {
@@ -147,7 +149,8 @@ public sealed class SoundSource : Behaviour
         if (mixer.IsOutputAttached) clip.Prepare();
         lock (mixer.Gate)
         {
-            if (Active) Cursor = 0;
+            if (Active && !_seekedWhileRunning) Cursor = 0;
+            _seekedWhileRunning = false;
             Active = true;
             PausedFlag = false;
             EndedPending = false;
@@ -172,6 +175,7 @@ public sealed class SoundSource : Behaviour
         {
             if (!Active || !PausedFlag) return;
             PausedFlag = false;
+            _seekedWhileRunning = false;
             LastGain = -1f;
             PlayFrame = Timing.FrameCount;
         }
@@ -199,6 +203,7 @@ public sealed class SoundSource : Behaviour
     {
         var wasActive = Active;
         Active = false;
+        _seekedWhileRunning = false;
         PausedFlag = false;
         Cursor = 0;
         EndedPending = ended && wasActive;
@@ -214,6 +219,7 @@ public sealed class SoundSource : Behaviour
         {
             Cursor = Math.Clamp(frames, 0, clip.FrameCount);
             if (LoopValue && Cursor >= clip.FrameCount) Cursor = 0;
+            _seekedWhileRunning = Active;
         }
     }
 
@@ -243,6 +249,7 @@ public sealed class SoundSource : Behaviour
     {
         _mixer = null;
         _createPlayDone = false;
+        _seekedWhileRunning = false;
         Slot = -1;
         Active = false;
         PausedFlag = false;

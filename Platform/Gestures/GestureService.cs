@@ -16,7 +16,6 @@ internal sealed class GestureService : IEngineService, IFrameSystem
     public const int EventsOrder = 100;
 
     private readonly Dictionary<int, Collider2D?> _picked = new();
-    private readonly List<Collider2D> _hits = new(16);
     private readonly List<int> _gone = new(4);
     private readonly HashSet<int> _seen = new();
 
@@ -77,56 +76,7 @@ internal sealed class GestureService : IEngineService, IFrameSystem
         }
     }
 
-    /// <summary>The topmost collider under a screen position, or none.</summary>
-    public Collider2D? Pick(Vector2 screen)
-    {
-        var camera = Camera.Main;
-        if (camera is null) return null;
-        var world = camera.ScreenToWorldOnPlane(screen, 0f);
-        _hits.Clear();
-        PhysicsWorld.Current.OverlapPointAll(new Vector2(world.X, world.Y), QueryFilter.None, _hits);
-        Collider2D? best = null;
-        int bestLayer = 0, bestOrder = 0;
-        var bestDistance = 0f;
-        foreach (var c in _hits)
-        {
-            if (!c.IsActiveAndEnabled) continue;
-            SortingOf(c, out var layer, out var order);
-            var distance = camera.WorldToCameraSpace(c.Transform.Position).Z;
-            var better = best is null
-                         || layer > bestLayer
-                         || (layer == bestLayer && order > bestOrder)
-                         || (layer == bestLayer && order == bestOrder && distance < bestDistance);
-            if (!better) continue;
-            best = c;
-            bestLayer = layer;
-            bestOrder = order;
-            bestDistance = distance;
-        }
-        return best;
-    }
+    /// <summary>The topmost collider under a screen position seen by the main camera, or none.</summary>
+    public Collider2D? Pick(Vector2 screen) => Camera.Main is { } camera ? ColliderPicking.Pick(camera, screen) : null;
 
-    /// <summary>
-    /// How the collider's object is drawn: the outermost sorting group above it sorts it as one unit; otherwise
-    /// its own renderer (or the nearest one above it). A collider with nothing drawn lies below everything drawn.
-    /// </summary>
-    private static void SortingOf(Collider2D c, out int layer, out int order)
-    {
-        SortingGroup? group = null;
-        for (Transform? t = c.Transform; t is not null; t = t.Parent)
-        {
-            var comps = t.Owner.ComponentList;
-            for (var i = 0; i < comps.Count; i++)
-                if (comps[i] is SortingGroup g && g.IsActiveAndEnabled) { group = g; break; }
-        }
-        if (group is not null)
-        {
-            layer = group.SortingLayerValue;
-            order = group.SortingOrder;
-            return;
-        }
-        var renderer = c.GetComponent<Renderer>() ?? c.GetComponentInParent<Renderer>();
-        layer = renderer?.SortingLayerValue ?? int.MinValue;
-        order = renderer?.SortingOrder ?? int.MinValue;
-    }
 }

@@ -14,9 +14,11 @@ namespace Platform.Video;
 public sealed class VideoPlayer : Renderer
 {
     private const double EndTolerance = 1e-9;
+    private const float MaximumSpeed = 100f;
 
     private VideoClip? _clip;
     private double _time;
+    private float _speed = 1f;
     private bool _playing;
     private bool _paused;
     private bool _showing;
@@ -55,8 +57,12 @@ public sealed class VideoPlayer : Renderer
     /// <summary>Where the film is drawn in <see cref="VideoRenderMode.RenderTexture"/> mode.</summary>
     public RenderTexture? TargetTexture { get; set; }
 
-    /// <summary>Speed factor of the film's time (1 = as made).</summary>
-    public float PlaybackSpeed { get; set; } = 1f;
+    /// <summary>Speed factor of the film's time (1 = as made); NaN counts as 1, negative values as 0, at most 100.</summary>
+    public float PlaybackSpeed
+    {
+        get => _speed;
+        set => _speed = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, MaximumSpeed);
+    }
 
     public bool IsPlaying => _playing && !_paused;
 
@@ -153,7 +159,7 @@ public sealed class VideoPlayer : Renderer
             Raise(Prepared);
         }
         if (_clip is null || !_playing || _paused || _playFrame == frame) return;
-        _time += realDelta * Math.Max(0f, PlaybackSpeed);
+        _time += realDelta * _speed;
         if (_time < _clip.Length - EndTolerance) return;
         if (Loop)
         {

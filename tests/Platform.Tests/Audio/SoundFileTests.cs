@@ -128,14 +128,68 @@ public class SoundFileTests
         Assert.InRange(AudioSamples.Frequency(clip.Samples, 22050, 2), 435, 445);
     }
 
-    [Fact]
-    public void AMissingFileIsReportedAndGivesAnEmptyClip()
+    public static TheoryData<string, byte[], int, string?> OddOggFiles() => new()
+    {
+        { "cut inside its last page", File.ReadAllBytes(Fixture("tone.ogg")).Take(3906).ToArray(), 0, "cut short" },
+        { "no end-of-stream page", ToneWithEndPage(flags: 0), 5512, "cut short" },
+        { "end page claims fewer samples than its last packet holds", ToneWithEndPage(granule: 1000), 1000, null },
+        { "end page claims no sample count", ToneWithEndPage(granule: -1), 5760, null },
+        { "end page claims 2^40 samples", ToneWithEndPage(granule: 1L << 40), 5760, null },
+        { "end page claims 5e8 samples", ToneWithEndPage(granule: 500_000_000), 5760, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(OddOggFiles))]
+    public void OddOggFilesGiveWhatTheyHoldWithoutHangingOrHugeBuffers(string what, byte[] bytes, int frames, string? warning)
     {
         using var host = GameHost.Boot();
-        var clip = SoundFile.Load("/nonexistent/folder/horn.wav");
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var clip = SoundFile.Decode(bytes, "tone", what);
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 64 << 20, "Decoding a 4 KB file took more than 64 MB.");
+        Assert.Equal(frames, clip.FrameCount);
+        if (warning is null) Assert.DoesNotContain(host.Log, l => l.Level >= LogLevel.Warning);
+        else Assert.True(host.Logged($"'{what}' is {warning}", LogLevel.Warning), string.Join("\n", host.Log.Select(l => l.Message)));
+    }
+
+    [Fact]
+    public void AWavWithAnEmptyDataChunkIsReportedAsSilent()
+    {
+        using var host = GameHost.Boot();
+        var clip = SoundFile.Decode(Wav(1, 16, 1, Array.Empty<float>()), "hush", "Sounds/hush.wav");
         Assert.True(clip.IsEmpty);
-        Assert.Equal("horn", clip.Name);
+        Assert.True(host.Logged("'Sounds/hush.wav' holds no samples", LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData("/nonexistent/folder/horn.wav", "horn")]
+    [InlineData("", "")]
+    [InlineData("/tmp", "tmp")]
+    public void AFileThatCannotBeReadIsReportedAndGivesAnEmptyClip(string path, string name)
+    {
+        using var host = GameHost.Boot();
+        var clip = SoundFile.Load(path);
+        Assert.True(clip.IsEmpty);
+        Assert.Equal(name, clip.Name);
         Assert.True(host.Logged("could not be read", LogLevel.Error));
+    }
+
+    /// <summary>The Ogg fixture with its end page rewritten and the page checksum made to match.</summary>
+    private static byte[] ToneWithEndPage(long? granule = null, byte? flags = null)
+    {
+        var file = File.ReadAllBytes(Fixture("tone.ogg"));
+        var page = file.AsSpan().LastIndexOf("OggS"u8);
+        if (granule is { } g) BinaryPrimitives.WriteInt64LittleEndian(file.AsSpan(page + 6), g);
+        if (flags is { } f) file[page + 5] = f;
+        file.AsSpan(page + 22, 4).Clear();
+        // The end page runs to the end of the file.
+        var crc = 0u;
+        foreach (var b in file.AsSpan(page))
+        {
+            crc ^= (uint)b << 24;
+            for (var k = 0; k < 8; k++) crc = (crc & 0x80000000) != 0 ? (crc << 1) ^ 0x04C11DB7u : crc << 1;
+        }
+        BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(page + 22), crc);
+        return file;
     }
 
     private static string Fixture(string name) => Path.Combine(AppContext.BaseDirectory, "Audio", "Fixtures", name);

@@ -155,18 +155,81 @@ public class SoundMixerTests
         Assert.All(output, v => Assert.Equal(1f, v));
     }
 
-    [Fact]
-    public void AnEmptyClipEndsAtOnce()
+    [Theory]
+    [InlineData(float.NaN, 1f, false, 0.35f)]
+    [InlineData(float.PositiveInfinity, 1f, false, 0.35f)]
+    [InlineData(float.NegativeInfinity, 1f, false, 0.35f)]
+    [InlineData(0.1f, 5f, false, 0.75f)]
+    [InlineData(0.1f, float.PositiveInfinity, false, 1f)]
+    [InlineData(3e38f, 16f, true, 0.25f)]
+    public void OddSamplesAndVolumesStayInsideTheOutputRange(float oddSample, float oddVolume, bool mirrored, float expected)
+    {
+        using var host = GameHost.Boot();
+        var steady = Source(AudioSamples.Flat(0.1, rate: 48000), "Steady");
+        steady.Loop = true;
+        steady.Play();
+        var odd = new List<SoundSource>();
+        foreach (var sign in mirrored ? new[] { 1f, -1f } : new[] { 1f })
+        {
+            var data = Enumerable.Repeat(0.1f * sign, 4800).ToArray();
+            data[1000] = oddSample * sign;
+            var s = Source(SoundClip.Create("odd", data, 1, 48000), "Odd");
+            s.Volume = oddVolume;
+            s.Loop = true;
+            s.Play();
+            odd.Add(s);
+        }
+        var output = Render(0.25);
+        Assert.All(output, v => Assert.InRange(v, -1f, 1f));
+        Assert.Equal(expected, output.Order().ElementAt(output.Length / 2), 4);
+        if (!float.IsFinite(oddSample)) Assert.Equal(0f, odd[0].Clip!.Samples[1000]);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void AnEmptyClipEndsAtOnce(bool loop, bool device)
     {
         using var host = GameHost.Boot();
         var source = Source(SoundClip.CreateEmpty("broken"));
+        source.Loop = loop;
         var ended = 0;
         source.Ended += _ => ended++;
+        source.Position = 3f;
         source.Play();
+        if (device)
+        {
+            SoundMixer.Current.AttachOutput();
+            Assert.All(Render(0.02), v => Assert.Equal(0f, v));
+        }
         host.Step();
         host.Step();
         Assert.False(source.IsPlaying);
+        Assert.Equal(0, source.PositionSamples);
         Assert.Equal(1, ended);
+    }
+
+    [Fact]
+    public void ASourceDestroyedWhileTheDeviceRendersFallsSilentWithoutAnEnd()
+    {
+        using var host = GameHost.Boot();
+        SoundMixer.Current.AttachOutput();
+        var kept = Source(AudioSamples.Tone(440, 2.0, amplitude: 0.4f), "Kept");
+        var gone = Source(AudioSamples.Tone(440, 2.0, amplitude: 0.4f), "Gone");
+        var ended = 0;
+        gone.Ended += _ => ended++;
+        kept.Play();
+        gone.Play();
+        Assert.InRange(AudioSamples.Rms(Render(0.1), 2), 0.8 / Math.Sqrt(2) * 0.99, 0.8 / Math.Sqrt(2) * 1.01);
+        SceneObject.Destroy(gone.Owner);
+        host.Step();
+        Assert.InRange(AudioSamples.Rms(Render(0.1), 2), 0.4 / Math.Sqrt(2) * 0.99, 0.4 / Math.Sqrt(2) * 1.01);
+        host.Step();
+        Assert.Equal(0, ended);
+        Assert.Equal(1, SoundMixer.Current.SourceCount);
+        Assert.Equal(0.2, kept.Position, 3);
     }
 
     [Fact]

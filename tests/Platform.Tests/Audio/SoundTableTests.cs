@@ -84,6 +84,20 @@ public class SoundTableTests
         Assert.False(a.Samples.SequenceEqual(ClipSynthesiser.Make("horn2", "voice:papa", 0.8f).Samples));
     }
 
+    [Theory]
+    [InlineData("tone:660", 660.0)]
+    [InlineData("tone", 440.0)]
+    [InlineData("tone:Infinity", 440.0)]
+    [InlineData("tone:NaN", 440.0)]
+    [InlineData("tone:-5", 440.0)]
+    [InlineData("tone:loud", 440.0)]
+    public void AToneRecipeTakesItsFrequencyOrFallsBackTo440(string recipe, double frequency)
+    {
+        var samples = ClipSynthesiser.Make("t", recipe, 0.5f).Samples;
+        Assert.All(samples.ToArray(), v => Assert.True(float.IsFinite(v)));
+        Assert.InRange(AudioSamples.Frequency(samples, ClipSynthesiser.SampleRate), frequency * 0.99, frequency * 1.01);
+    }
+
     [Fact]
     public void AsynchronousLoadingDeliversTheFolderNextFrame()
     {

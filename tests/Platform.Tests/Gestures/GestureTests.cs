@@ -46,7 +46,8 @@ public class GestureTests
     [InlineData(1, 0f, 5, 0f, "Upper")]   // higher sorting order wins
     [InlineData(5, 0f, 5, -1f, "Upper")]  // same order: nearer the camera wins
     [InlineData(9, 0f, 5, -1f, "Lower")]  // order beats depth
-    [InlineData(null, -1f, 0, 0f, "Upper")] // an object with a renderer beats one without
+    [InlineData(null, 0f, 1, 0f, "Upper")]  // an object without a renderer sorts at order 0
+    [InlineData(null, -1f, -1, 0f, "Lower")]
     public void TopmostColliderIsPicked(int? lowerOrder, float lowerZ, int upperOrder, float upperZ, string expected)
     {
         using var host = GameHost.Boot();

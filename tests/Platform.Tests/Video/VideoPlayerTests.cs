@@ -100,6 +100,10 @@ public class VideoPlayerTests
     [InlineData("seek:0.4 play run:0.1", true, 0.5)]
     [InlineData("play run:1 play run:0.25", true, 0.25)]
     [InlineData("speed:2 play run:0.25", true, 0.5)]
+    [InlineData("loop speed:NaN play run:0.25", true, 0.25)]
+    [InlineData("speed:-2 play run:0.25", true, 0.0)]
+    [InlineData("speed:Infinity play run:0.25", false, 1.0)]
+    [InlineData("loop speed:Infinity play run:0.1", true, 0.0)]
     [InlineData("play run:0.5 newclip", false, 0.0)]
     [InlineData("play run:0.5 deactivate", false, 0.0)]
     public void PlayPauseStopAndSeek(string steps, bool playing, double time)
@@ -119,6 +123,7 @@ public class VideoPlayerTests
                 case "run": host.RunFor(number); break;
                 case "seek": player.Time = number; break;
                 case "speed": player.PlaybackSpeed = (float)number; break;
+                case "loop": player.Loop = true; break;
                 case "newclip": player.Clip = RedFilm(2); break;
                 case "deactivate": player.Owner.SetActive(false); break;
             }
