@@ -51,12 +51,12 @@ internal sealed class SceneDirector
         _builders[name] = builder;
     }
 
-    public bool CanLoad(string? name) => name is not null && _builders.ContainsKey(name);
+    public bool CanLoad([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] string? name) => name is not null && _builders.ContainsKey(name);
 
-    public int BuildIndexOf(string name)
+    public int BuildIndexOf(string? name)
     {
         // The initial scene is always first, whenever it was registered.
-        var index = _buildOrder.IndexOf(name);
+        var index = name is null ? -1 : _buildOrder.IndexOf(name);
         if (index < 0) return -1;
         if (_buildOrder.Contains(InitialSceneName)) return index;
         return index + 1;
@@ -97,6 +97,7 @@ internal sealed class SceneDirector
 
     public Scene CreateScene(string name, bool setActive = false)
     {
+        ArgumentException.ThrowIfNullOrEmpty(name);
         foreach (var s in _loaded)
             if (s.Name == name) throw new InvalidOperationException($"A scene named '{name}' is already loaded.");
         var scene = new Scene(name, -1) { IsLoaded = true };
@@ -105,16 +106,17 @@ internal sealed class SceneDirector
         return scene;
     }
 
-    public Scene? GetByName(string name)
+    public Scene? GetByName(string? name)
     {
+        if (name is null) return null;
         foreach (var s in _loaded)
             if (s.Name == name) return s;
         return null;
     }
 
-    public bool SetActive(Scene scene)
+    public bool SetActive(Scene? scene)
     {
-        if (!scene.IsLoaded || scene.IsUnloading || scene.Kind != SceneKind.Normal || !_loaded.Contains(scene)) return false;
+        if (scene is null || !scene.IsLoaded || scene.IsUnloading || scene.Kind != SceneKind.Normal || !_loaded.Contains(scene)) return false;
         if (_active == scene) return true;
         var old = _active;
         _active = scene;
@@ -122,7 +124,7 @@ internal sealed class SceneDirector
         return true;
     }
 
-    public SceneLoadOperation? LoadAsync(string name, SceneLoadMode mode)
+    public SceneLoadOperation? LoadAsync(string? name, SceneLoadMode mode)
     {
         if (!CanLoad(name))
         {
@@ -138,7 +140,7 @@ internal sealed class SceneDirector
     /// Loads at once (start-up and tests). Asked for while another scene is being built or woken (from its
     /// builder or its objects' callbacks), the load waits until that scene is complete and returns none.
     /// </summary>
-    public Scene? LoadNow(string name, SceneLoadMode mode)
+    public Scene? LoadNow(string? name, SceneLoadMode mode)
     {
         var op = LoadAsync(name, mode);
         if (op is null) return null;
@@ -152,11 +154,11 @@ internal sealed class SceneDirector
         return op.Scene;
     }
 
-    public EngineOperation? UnloadAsync(Scene scene)
+    public EngineOperation? UnloadAsync(Scene? scene)
     {
-        if (!_loaded.Contains(scene))
+        if (scene is null || !_loaded.Contains(scene))
         {
-            EngineLog.Error($"Scene '{scene.Name}' is not loaded and cannot be unloaded.");
+            EngineLog.Error($"Scene '{scene?.Name}' is not loaded and cannot be unloaded.");
             return null;
         }
         if (_loaded.Count == 1)

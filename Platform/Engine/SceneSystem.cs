@@ -12,13 +12,13 @@ public static class SceneSystem
 
     public static bool CanLoad(string? name) => D.CanLoad(name);
 
-    public static SceneLoadOperation? LoadAsync(string name, SceneLoadMode mode = SceneLoadMode.Single) => D.LoadAsync(name, mode);
+    public static SceneLoadOperation? LoadAsync(string? name, SceneLoadMode mode = SceneLoadMode.Single) => D.LoadAsync(name, mode);
 
-    public static Scene? LoadNow(string name, SceneLoadMode mode = SceneLoadMode.Single) => D.LoadNow(name, mode);
+    public static Scene? LoadNow(string? name, SceneLoadMode mode = SceneLoadMode.Single) => D.LoadNow(name, mode);
 
-    public static EngineOperation? UnloadAsync(Scene scene) => D.UnloadAsync(scene);
+    public static EngineOperation? UnloadAsync(Scene? scene) => D.UnloadAsync(scene);
 
-    public static EngineOperation? UnloadAsync(string name)
+    public static EngineOperation? UnloadAsync(string? name)
     {
         var s = D.GetByName(name);
         if (s is null)
@@ -31,13 +31,13 @@ public static class SceneSystem
 
     public static Scene? ActiveScene => D.Active;
 
-    public static bool SetActiveScene(Scene scene) => D.SetActive(scene);
+    public static bool SetActiveScene(Scene? scene) => D.SetActive(scene);
 
     public static Scene CreateScene(string name) => D.CreateScene(name);
 
-    public static Scene? GetSceneByName(string name) => D.GetByName(name);
+    public static Scene? GetSceneByName(string? name) => D.GetByName(name);
 
-    public static bool IsLoaded(string name) => D.GetByName(name) is not null;
+    public static bool IsLoaded(string? name) => D.GetByName(name) is not null;
 
     public static IReadOnlyList<Scene> LoadedScenes => D.Loaded;
 
@@ -45,7 +45,7 @@ public static class SceneSystem
 
     public static IReadOnlyList<string> RegisteredScenes => D.BuildOrder;
 
-    public static int GetBuildIndex(string name) => D.BuildIndexOf(name);
+    public static int GetBuildIndex(string? name) => D.BuildIndexOf(name);
 
     /// <summary>The hidden scene holding objects that survive scene loads.</summary>
     public static Scene PersistentScene => D.PersistentScene;

@@ -214,4 +214,22 @@ public class SceneTests
         Assert.Equal("Menu", SceneSystem.ActiveScene!.Name);
         Assert.Equal(new[] { "Menu" }, SceneSystem.LoadedScenes.Select(s => s.Name));
     }
+
+    [Fact]
+    public void NoSceneOrNoNameIsRefusedWithoutACrash()
+    {
+        using var host = BootWithScenes();
+        Assert.Null(SceneSystem.LoadAsync(null));
+        Assert.Null(SceneSystem.LoadNow(null));
+        Assert.Null(SceneSystem.UnloadAsync((Scene?)null));
+        Assert.Null(SceneSystem.UnloadAsync((string?)null));
+        Assert.False(SceneSystem.SetActiveScene(null));
+        Assert.Null(SceneSystem.GetSceneByName(null));
+        Assert.False(SceneSystem.IsLoaded(null));
+        Assert.False(SceneSystem.CanLoad(null));
+        Assert.Equal(-1, SceneSystem.GetBuildIndex(null));
+        Assert.Throws<ArgumentException>(() => SceneSystem.CreateScene(""));
+        Assert.Equal("InitScene", SceneSystem.ActiveScene!.Name);
+        host.Step();
+    }
 }
