@@ -11,7 +11,7 @@ internal sealed class Lifecycle
     private readonly List<(EngineObject Target, double Time)> _delayedDestroys = new();
     private List<SceneObject> _batchRecorded = new(64);
     private readonly Stack<List<SceneObject>> _spareBatchLists = new();
-    private readonly List<EngineObject> _unloadVictims = new(64);
+    private readonly List<EngineObject> _destroyingNow = new(64);
     private int _batchDepth;
 
     public readonly BehaviourList Updates = new(b => b.UpdateSlot, (b, s) => b.UpdateSlot = s);
@@ -324,15 +324,15 @@ internal sealed class Lifecycle
     /// <summary>Destroys an object at once (scene unloads, shutdown).</summary>
     public void DestroyNow(SceneObject o)
     {
-        var start = _unloadVictims.Count;
-        MarkDestroyed(o, _unloadVictims);
+        var start = _destroyingNow.Count;
+        MarkDestroyed(o, _destroyingNow);
         try
         {
-            for (var i = start; i < _unloadVictims.Count; i++) Teardown((SceneObject)_unloadVictims[i]);
+            for (var i = start; i < _destroyingNow.Count; i++) Teardown((SceneObject)_destroyingNow[i]);
         }
         finally
         {
-            _unloadVictims.RemoveRange(start, _unloadVictims.Count - start);
+            _destroyingNow.RemoveRange(start, _destroyingNow.Count - start);
         }
     }
 
