@@ -97,21 +97,8 @@ public class UISceneTests
     }
 
     /// <summary>Records every pointer event and switches the event system off inside the one named.</summary>
-    private sealed class SwitchOffRecorder : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
-        IBeginDragHandler, IDragHandler, IEndDragHandler
+    private sealed class SwitchOffRecorder : ClickOnlyRecorder, IBeginDragHandler, IDragHandler, IEndDragHandler
     {
-        public List<string> Log = new();
-        public string OffAt = "";
-
-        private void Note(string what, BaseEventData e)
-        {
-            Log.Add($"{Name}:{what}");
-            if (what == OffAt) e.EventSystem.Enabled = false;
-        }
-
-        public void OnPointerDown(PointerEventData e) => Note("down", e);
-        public void OnPointerUp(PointerEventData e) => Note("up", e);
-        public void OnPointerClick(PointerEventData e) => Note("click", e);
         public void OnBeginDrag(PointerEventData e) => Note("begin", e);
         public void OnDrag(PointerEventData e) => Note("drag", e);
         public void OnEndDrag(PointerEventData e) => Note("end", e);
@@ -154,12 +141,13 @@ public class UISceneTests
         Assert.Equal(expected, string.Join(" ", log));
     }
 
-    private sealed class ClickOnlyRecorder : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+    /// <summary>Records presses and clicks only and switches the event system off inside the one named.</summary>
+    private class ClickOnlyRecorder : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
     {
         public List<string> Log = new();
         public string OffAt = "";
 
-        private void Note(string what, BaseEventData e)
+        protected void Note(string what, BaseEventData e)
         {
             Log.Add($"{Name}:{what}");
             if (what == OffAt) e.EventSystem.Enabled = false;
