@@ -155,7 +155,8 @@ public sealed class DesktopHost
             // Compared every frame, so a size the window manager imposed before the first frame counts too; a
             // minimised window may report no size at all. The safe area of a desktop window is the whole window.
             if (!minimised) engine.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            _input.Poll(GameInput.Feed, engine.ScreenHeight, focused);
+            // A minimised window takes no input either, whatever focus the window system reports for it.
+            _input.Poll(GameInput.Feed, engine.ScreenHeight, focused && !minimised);
             ApplyFrameRate();
 
             // The engine's draw phase hands its list to the renderer inside the tick.

@@ -28,8 +28,7 @@ internal sealed class DesktopInput
         }
         _focused = true;
 
-        var m = Raylib.GetMousePosition();
-        var position = new Vector2(m.X, screenHeight - m.Y);
+        var position = ToEngine(Raylib.GetMousePosition(), screenHeight);
         if (position != _mouse)
         {
             _mouse = position;
@@ -69,6 +68,12 @@ internal sealed class DesktopInput
             }
         }
     }
+
+    /// <summary>
+    /// A window mouse position (origin top left, in the same units as the window's screen size, which a scaled
+    /// display keeps apart from framebuffer pixels) as the engine's pointer position (origin bottom left).
+    /// </summary>
+    internal static Vector2 ToEngine(Vector2 window, int screenHeight) => new(window.X, screenHeight - window.Y);
 
     private void Press(InputFeed feed, KeyCode code, bool down)
     {

@@ -132,13 +132,14 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             {
                 if (item.VertexCount <= 0) continue;
                 if (item.Texture is { IsReleased: true }) continue;
+                var maskMode = ShaderMaskMode(item);
+                if (maskMode < 0) continue;
                 var clip = item.HasClip ? viewport.Intersect(item.Clip) : viewport;
                 if (clip.IsEmpty) continue;
-                if (item.MaskMode == MaskMode.VisibleInside && item.Mask is null) continue;
                 var textureId = item.Texture is { } t ? Prepare(t) : Rlgl.GetTextureIdDefault();
                 SetScissor(clip);
                 SetBlend(item.Blend);
-                var maskId = SetMask(item);
+                var maskId = SetMask(item, maskMode);
                 DrawVertices(frame.VerticesOf(item), item.Primitive, textureId, maskId);
             }
         }
@@ -202,7 +203,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         _maskMode = -1;
         _mask = null;
         _multiply = true;
-        SetMask(default);
+        SetMask(default, 0);
         SetMultiply(false);
     }
 
@@ -247,16 +248,25 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         Raylib.SetShaderValue(_shader, _locMultiply, on ? 1 : 0, ShaderUniformDataType.Int);
     }
 
-    /// <summary>Binds the item's mask; returns the mask's GPU texture, or 0 when the item has none.</summary>
-    private uint SetMask(in DrawItem item)
+    /// <summary>
+    /// The shader's mask mode for an item: 0 no mask, 1 visible inside, 2 visible outside, or -1 when the item
+    /// shows nowhere. A mask released after the list was built (by a handler during the frame) counts as gone,
+    /// as the list builder counts it: nothing inside it, no limit outside it, and no GPU copy made for it.
+    /// </summary>
+    internal static int ShaderMaskMode(in DrawItem item)
     {
-        // Callers skip items inside a missing mask; outside a missing mask is everywhere.
-        var mode = item.Mask is null ? 0 : item.MaskMode switch
+        var hasMask = item.Mask is { IsReleased: false };
+        return item.MaskMode switch
         {
-            MaskMode.VisibleInside => 1,
-            MaskMode.VisibleOutside => 2,
+            MaskMode.VisibleInside => hasMask ? 1 : -1,
+            MaskMode.VisibleOutside => hasMask ? 2 : 0,
             _ => 0,
         };
+    }
+
+    /// <summary>Binds the item's mask; returns the mask's GPU texture, or 0 when the item has none.</summary>
+    private uint SetMask(in DrawItem item, int mode)
+    {
         var maskId = mode == 0 ? 0u : Prepare(item.Mask!);
         if (mode == _maskMode && (mode == 0 || (ReferenceEquals(item.Mask, _mask) && item.MaskTransform == _maskTransform && item.MaskCutoff == _maskCutoff)))
             return maskId;
