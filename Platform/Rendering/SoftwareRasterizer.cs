@@ -30,6 +30,8 @@ public sealed class SoftwareRasterizer
             }
             foreach (ref readonly var item in list.ItemsOf(pass))
             {
+                // Released after the list was built: gone, as the window's renderer treats it.
+                if (item.Texture is { IsReleased: true }) continue;
                 var clip = vp;
                 if (item.HasClip) clip = clip.Intersect(item.Clip);
                 if (clip.IsEmpty) continue;
@@ -152,7 +154,7 @@ public sealed class SoftwareRasterizer
     private static bool PassesMask(in DrawItem item, Vector2 p)
     {
         var uv = Vector2.Transform(p, item.MaskTransform);
-        var inside = uv.X >= 0f && uv.X <= 1f && uv.Y >= 0f && uv.Y <= 1f && item.Mask is { } m && m.Sample(uv.X, uv.Y).A > item.MaskCutoff;
+        var inside = uv.X >= 0f && uv.X <= 1f && uv.Y >= 0f && uv.Y <= 1f && item.Mask is { IsReleased: false } m && m.Sample(uv.X, uv.Y).A > item.MaskCutoff;
         return item.MaskMode == MaskMode.VisibleInside ? inside : !inside;
     }
 
