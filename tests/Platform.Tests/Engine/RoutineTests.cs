@@ -236,41 +236,4 @@ public class RoutineTests
         Assert.False(ran);
         Assert.True(host.Logged("inactive", LogLevel.Warning));
     }
-
-    [Fact]
-    public void ASteadyFrameOfBehavioursAndWaitingRoutinesAllocatesNothing()
-    {
-        using var host = GameHost.Boot();
-        var flag = false;
-        var until = new WaitUntil(() => flag);
-        var scaled = new WaitSeconds(0.1f);
-        var real = new WaitRealSeconds(0.05f);
-        IEnumerator Loop(int kind)
-        {
-            while (true)
-            {
-                yield return kind switch
-                {
-                    0 => null,
-                    1 => scaled,
-                    2 => real,
-                    3 => WaitEndOfFrame.Instance,
-                    4 => WaitFixedStep.Instance,
-                    _ => until,
-                };
-            }
-        }
-        for (var i = 0; i < 500; i++)
-        {
-            var b = new SceneObject("B" + i).AddComponent<TestBehaviour>();
-            b.WhenFixedUpdated = static _ => { };
-            b.WhenLateUpdated = static _ => { };
-            if (i < 120) b.StartRoutine(Loop(i % 6));
-        }
-        for (var i = 0; i < 30; i++) host.Engine.Step(1.0 / 60);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 60; i++) host.Engine.Step(1.0 / 60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-    }
 }

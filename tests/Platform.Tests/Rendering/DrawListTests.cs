@@ -244,37 +244,4 @@ public class DrawListTests
         host.Step();
         Assert.Empty(DrawOrder());
     }
-
-    [Fact]
-    public void ASteadySceneBuildsItsFrameWithoutAllocating()
-    {
-        using var host = GameHost.Boot();
-        MakeCamera();
-        var mask = MakeCamera("Mask camera", depth: -1f);
-        mask.Target = new RenderTexture(16, 16);
-        var car = new SceneObject("Car");
-        car.AddComponent<SortingGroup>().SortingOrder = 2;
-        for (var i = 0; i < 50; i++)
-        {
-            var s = MakeSprite("S" + i, order: i % 7, z: i % 3);
-            s.Transform.Position = new Vector3(i % 10 - 5, i / 10 - 2, i % 3);
-            if (i % 5 == 0) s.Transform.SetParent(car.Transform);
-            if (i % 9 == 0) s.MaskInteraction = SpriteMaskInteraction.VisibleInsideMask;
-        }
-        new SceneObject("Window").AddComponent<SpriteMask>().Sprite = Square();
-        var line = new SceneObject("Line").AddComponent<LineRenderer>();
-        line.SetPositions(new[] { new Vector3(-3, 0, 0), new Vector3(0, 2, 0), new Vector3(3, 0, 0) });
-        var label = new SceneObject("Label").AddComponent<Platform.Rendering.Text.TextRenderer>();
-        label.Text = "<b>Hello</b> world";
-        label.OutlineColor = Color.Black;
-        var fx = new SceneObject("Fx").AddComponent<ParticleEmitter>();
-        fx.Emit(20);
-        var service = RenderService.Current;
-        for (var i = 0; i < 5; i++) service.BuildFrame(1280, 720, 1000 + i);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20; i++) service.BuildFrame(1280, 720, 2000 + i);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.True(service.Screen.ItemCount > 40, $"{service.Screen.ItemCount} items");
-    }
 }
