@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Engine;
 
 namespace Platform.Art;
 
@@ -45,7 +46,7 @@ internal sealed class Coverage
     private static bool IsFinite(IReadOnlyList<Vector2> points)
     {
         for (var i = 0; i < points.Count; i++)
-            if (!float.IsFinite(points[i].X) || !float.IsFinite(points[i].Y)) return false;
+            if (!points[i].IsFinite()) return false;
         return true;
     }
 
@@ -183,7 +184,7 @@ internal sealed class Coverage
             {
                 var a = pts[i];
                 var b = pts[(i + 1) % pts.Count];
-                if (!float.IsFinite(a.X) || !float.IsFinite(a.Y) || !float.IsFinite(b.X) || !float.IsFinite(b.Y)) continue;
+                if (!a.IsFinite() || !b.IsFinite()) continue;
                 var cutStart = !closed && i == 0 && cap != LineCap.Round;
                 var cutEnd = !closed && i == segs - 1 && cap != LineCap.Round;
                 Segment(a, b, hw, cutStart, cutEnd, cap);

@@ -258,7 +258,7 @@ public class Transform : Component
     /// <summary>Rotates by Euler degrees, in local space unless told otherwise. Angles that are no finite number turn nothing.</summary>
     public void Rotate(Vector3 eulerDegrees, bool inWorldSpace = false)
     {
-        if (!float.IsFinite(eulerDegrees.X) || !float.IsFinite(eulerDegrees.Y) || !float.IsFinite(eulerDegrees.Z)) return;
+        if (!eulerDegrees.IsFinite()) return;
         var q = Angles.FromEuler(eulerDegrees);
         if (inWorldSpace) Rotation = q * Rotation;
         else LocalRotation = _localRotation * q;

@@ -140,7 +140,7 @@ public abstract class Collider2D : Behaviour
     }
 
     // A shape placed at a non-finite point (a NaN position, say) meets nothing and keeps out of the sweep's way.
-    private bool FiniteBounds() => float.IsFinite(Min.X) && float.IsFinite(Min.Y) && float.IsFinite(Max.X) && float.IsFinite(Max.Y);
+    private bool FiniteBounds() => Min.IsFinite() && Max.IsFinite();
 
     /// <summary>Space for <paramref name="count"/> world points; fill them, then call <see cref="FinishPolygon"/>.</summary>
     private protected Span<Vector2> BeginPolygon(int count)

@@ -478,7 +478,7 @@ public sealed class PhysicsWorld : IEngineService, IFrameSystem
     public RayHit2D RayCast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, QueryFilter filter = default,
         ReadOnlySpan<Collider2D> skip = default)
     {
-        if (!float.IsFinite(origin.X) || !float.IsFinite(origin.Y) || !float.IsFinite(direction.X) || !float.IsFinite(direction.Y))
+        if (!origin.IsFinite() || !direction.IsFinite())
             throw new ArgumentException($"A ray needs a finite origin and direction, not {origin} and {direction}.");
         if (float.IsNaN(distance) || distance < 0f) throw new ArgumentException($"A ray's distance must be at least 0, not {distance}.", nameof(distance));
         var dir = direction.LengthSquared() > 0f ? Vector2.Normalize(direction) : Vector2.Zero;

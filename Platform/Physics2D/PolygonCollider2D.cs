@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Engine;
 
 namespace Platform.Physics2D;
 
@@ -25,7 +26,7 @@ public sealed class PolygonCollider2D : Collider2D
         if (points.Length < 3) throw new ArgumentException($"A polygon needs at least 3 points, not {points.Length}.", nameof(points));
         foreach (var p in points)
         {
-            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y))
+            if (!p.IsFinite())
                 throw new ArgumentException($"Polygon point {p} is not finite.", nameof(points));
         }
         _points = points.ToArray();

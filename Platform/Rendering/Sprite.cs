@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Engine;
 
 namespace Platform.Rendering;
 
@@ -67,7 +68,7 @@ public sealed class Sprite
         if (!(rect.Width > 0) || !(rect.Height > 0) || !(rect.X >= 0) || !(rect.Y >= 0)
             || !(rect.XMax <= texture.Width + 0.001f) || !(rect.YMax <= texture.Height + 0.001f))
             throw new ArgumentOutOfRangeException(nameof(rect), $"Sprite region {rect} does not lie inside {texture}.");
-        if (!float.IsFinite(pivotPixels.X) || !float.IsFinite(pivotPixels.Y))
+        if (!pivotPixels.IsFinite())
             throw new ArgumentOutOfRangeException(nameof(pivotPixels), $"Sprite pivot {pivotPixels} is not a point.");
         if (!(pixelsPerUnit > 0) || !float.IsFinite(pixelsPerUnit))
             throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit), $"Pixels per unit must be a positive number, not {pixelsPerUnit}.");
