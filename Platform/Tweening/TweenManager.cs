@@ -72,16 +72,22 @@ internal sealed class TweenManager : IEngineService, IFrameSystem
         var delta = (float)engine.Time.Delta;
         var unscaled = (float)engine.Time.UnscaledDelta;
         // Tweens made during this pass start moving next frame; cores go back to the pool only after the pass.
-        _walking++;
-        try
-        {
-            StepRunning(delta, unscaled);
-        }
-        finally
-        {
-            _walking--;
-        }
+        using (Walk()) StepRunning(delta, unscaled);
         if (_walking == 0) Compact();
+    }
+
+    /// <summary>Marks a walk over the running list until disposed, so nothing compacts the list under it.</summary>
+    private WalkScope Walk()
+    {
+        _walking++;
+        return new WalkScope(this);
+    }
+
+    private readonly struct WalkScope : IDisposable
+    {
+        private readonly TweenManager _owner;
+        public WalkScope(TweenManager owner) => _owner = owner;
+        public void Dispose() => _owner._walking--;
     }
 
     private void StepRunning(float delta, float unscaled)
@@ -201,8 +207,7 @@ internal sealed class TweenManager : IEngineService, IFrameSystem
             _ => null,
         };
         var killed = 0;
-        _walking++;
-        try
+        using (Walk())
         {
             var count = _running.Count;
             for (var i = 0; i < count; i++)
@@ -214,10 +219,6 @@ internal sealed class TweenManager : IEngineService, IFrameSystem
                 killed++;
                 new Tween(c).Kill(complete);
             }
-        }
-        finally
-        {
-            _walking--;
         }
         return killed;
     }
@@ -231,8 +232,7 @@ internal sealed class TweenManager : IEngineService, IFrameSystem
 
     public void KillAll()
     {
-        _walking++;
-        try
+        using (Walk())
         {
             var count = _running.Count;
             for (var i = 0; i < count; i++)
@@ -240,10 +240,6 @@ internal sealed class TweenManager : IEngineService, IFrameSystem
                 var c = _running[i];
                 if (c.Alive && c.Parent is null) c.MarkDead(true);
             }
-        }
-        finally
-        {
-            _walking--;
         }
         if (_walking == 0) Compact();
     }
