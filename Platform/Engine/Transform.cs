@@ -56,15 +56,19 @@ public class Transform : Component
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Unit(value); MarkDirty(); }
+        set { TryUnit(value, out _localRotation); MarkDirty(); }
     }
 
-    // Scene data may reset a rotation to the all-zero quaternion; a rotation of no length (or no number) is none,
-    // rather than NaN spreading to every child.
-    private static Quaternion Unit(Quaternion q)
+    /// <summary>
+    /// The rotation a quaternion stands for, normalised; false, with no rotation, for one of no length or no number.
+    /// Scene data may reset a rotation to the all-zero quaternion, and NaN must not spread to every child.
+    /// </summary>
+    internal static bool TryUnit(Quaternion q, out Quaternion unit)
     {
         var length = q.LengthSquared();
-        return length > 1e-12f && float.IsFinite(length) ? Quaternion.Normalize(q) : Quaternion.Identity;
+        var valid = length > 1e-12f && float.IsFinite(length);
+        unit = valid ? Quaternion.Normalize(q) : Quaternion.Identity;
+        return valid;
     }
 
     public Vector3 LocalScale

@@ -87,16 +87,7 @@ public static partial class Tweens
         var c = ForTransform(TweenKind.Turn, target, duration);
         c.Read = static k => { var q = ((Transform)k.Target!).LocalRotation; return new Vector4(q.X, q.Y, q.Z, q.W); };
         c.Write = static (k, v) => ((Transform)k.Target!).LocalRotation = new Quaternion(v.X, v.Y, v.Z, v.W);
-        var length = end.LengthSquared();
-        if (float.IsFinite(length) && length > 1e-12f)
-        {
-            c.EndTurn = Quaternion.Normalize(end);
-        }
-        else
-        {
-            c.Manager.Warn($"Rotation {end} is not a rotation; no rotation is used.");
-            c.EndTurn = Quaternion.Identity;
-        }
+        if (!Transform.TryUnit(end, out c.EndTurn)) c.Manager.Warn($"Rotation {end} is not a rotation; no rotation is used.");
         return new Tween(c);
     }
 
