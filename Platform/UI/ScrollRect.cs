@@ -34,9 +34,13 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     private Bounds2 _viewBounds, _contentBounds, _prevViewBounds, _prevContentBounds;
     private Vector2 _prevPosition;
     private Vector2 _velocity;
-    private float _elasticity = 0.1f;
-    private float _decelerationRate = 0.135f;
-    private float _scrollSensitivity = 1f;
+    // The defaults, also taken in place of a value that is not a number.
+    private const float DefaultElasticity = 0.1f;
+    private const float DefaultDecelerationRate = 0.135f;
+    private const float DefaultScrollSensitivity = 1f;
+    private float _elasticity = DefaultElasticity;
+    private float _decelerationRate = DefaultDecelerationRate;
+    private float _scrollSensitivity = DefaultScrollSensitivity;
     private Scrollbar? _horizontalScrollbar;
     private Scrollbar? _verticalScrollbar;
 
@@ -59,7 +63,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     public float Elasticity
     {
         get => _elasticity;
-        set => _elasticity = float.IsFinite(value) ? Math.Max(0f, value) : 0.1f;
+        set => _elasticity = float.IsFinite(value) ? Math.Max(0f, value) : DefaultElasticity;
     }
 
     public bool Inertia { get; set; } = true;
@@ -68,13 +72,13 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     public float DecelerationRate
     {
         get => _decelerationRate;
-        set => _decelerationRate = float.IsNaN(value) ? 0.135f : Math.Clamp(value, 0f, 1f);
+        set => _decelerationRate = float.IsNaN(value) ? DefaultDecelerationRate : Math.Clamp(value, 0f, 1f);
     }
 
     public float ScrollSensitivity
     {
         get => _scrollSensitivity;
-        set => _scrollSensitivity = float.IsFinite(value) ? value : 1f;
+        set => _scrollSensitivity = float.IsFinite(value) ? value : DefaultScrollSensitivity;
     }
 
     public ScrollbarVisibility HorizontalScrollbarVisibility { get; set; }
