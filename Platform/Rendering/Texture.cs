@@ -172,8 +172,7 @@ public class Texture
     public void SetPixels32(int x, int y, int width, int height, ReadOnlySpan<Color32> pixels)
     {
         if (width <= 0 || height <= 0) return;
-        if (pixels.Length < (long)width * height)
-            throw new ArgumentException($"Expected {(long)width * height} pixels for a {width} x {height} block, got {pixels.Length}.", nameof(pixels));
+        CheckBlock(width, height, pixels.Length);
         var r = new RectInt(x, y, width, height).Intersect(new RectInt(0, 0, Width, Height));
         if (r.IsEmpty) return;
         for (var row = 0; row < r.Height; row++)
@@ -187,11 +186,17 @@ public class Texture
     public void SetPixels(int x, int y, int width, int height, ReadOnlySpan<Color> pixels)
     {
         if (width <= 0 || height <= 0) return;
-        if (pixels.Length < (long)width * height)
-            throw new ArgumentException($"Expected {(long)width * height} pixels for a {width} x {height} block, got {pixels.Length}.", nameof(pixels));
+        CheckBlock(width, height, pixels.Length);
         var block = new Color32[width * height];
         for (var i = 0; i < block.Length; i++) block[i] = pixels[i];
         SetPixels32(x, y, width, height, block);
+    }
+
+    // In longs: a huge block must be refused, not wrap round to a small pixel count.
+    private static void CheckBlock(int width, int height, int length)
+    {
+        if (length < (long)width * height)
+            throw new ArgumentException($"Expected {(long)width * height} pixels for a {width} x {height} block, got {length}.", "pixels");
     }
 
     public void Fill(Color32 color)
