@@ -1,5 +1,6 @@
 using System.Collections;
 using Platform.Engine;
+using Platform.Rendering;
 using QEL.ADS.Core;
 using QEL.Utility;
 
@@ -39,6 +40,34 @@ internal static class TransitionSteps
         if (handler.animation_duration <= 0f) return null;
         var remaining = handler.animation_duration - (Timing.UnscaledTimeAsDouble - start);
         return remaining > 0 ? new WaitRealSeconds((float)remaining) : null;
+    }
+
+    /// <summary>The look of a simulated transition: an opaque black cover, no loading UI, loadables waited for.</summary>
+    public static void ApplySimulationDefaults(TransitionHandler handler)
+    {
+        handler.fade_color = Color.Black;
+        handler.visible_loading_ui = false;
+        handler.handle_loadables = true;
+    }
+
+    /// <summary>
+    /// The end of a simulated transition: wait for the loadables, the rest of the minimum duration and the
+    /// activation allowance, then uncover and tell <paramref name="screenChanged"/>.
+    /// </summary>
+    public static IEnumerator FinishSimulation(TransitionHandler handler, double start, Action? screenChanged, string? loggedScreen = null)
+    {
+        if (handler.handle_loadables && SceneLoaderBase.IsResourcesAreWaiting())
+        {
+            if (handler.visible_loading_ui) ServiceFade.ShowLoadingUI();
+            yield return SceneLoaderBase.LoadResourcesAction();
+        }
+        if (RestOfAnimation(handler, start) is { } rest) yield return rest;
+        while (!handler.allow_done_transition) yield return null;
+        if (loggedScreen is not null) AnalyticsManager.Log(AnalyticsEvents.LogScreen, loggedScreen);
+        handler.Complete();
+        QELDebug.SceneLoader.Log("Simulation call Screen Changed event");
+        try { screenChanged?.Invoke(); }
+        catch (Exception e) { QELDebug.SceneLoader.Exception("On Screen Changed", e); }
     }
 
     /// <summary>
