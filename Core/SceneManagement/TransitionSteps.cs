@@ -90,6 +90,25 @@ internal static class TransitionSteps
         return null;
     }
 
+    /// <summary>
+    /// Follows a started load of the target to its end: pass on the activation allowance, wait the rest of the
+    /// minimum duration, report the load's progress mapped by <paramref name="progress"/>, wait until the target
+    /// is active, then complete.
+    /// </summary>
+    public static IEnumerator FinishSceneLoad(TransitionHandler handler, SceneLoadOperation operation, double start, Func<float, float> progress)
+    {
+        operation.AllowSceneActivation = handler.allow_done_transition;
+        if (RestOfAnimation(handler, start) is { } rest) yield return rest;
+        while (!operation.IsDone)
+        {
+            Report(progress(operation.Progress));
+            yield return null;
+        }
+        Report(1f);
+        yield return WaitUntilActive(handler);
+        handler.Complete();
+    }
+
     /// <summary>A routine that waits while the scene's activation is held back or another scene is active.</summary>
     public static IEnumerator WaitUntilActive(TransitionHandler handler)
     {
