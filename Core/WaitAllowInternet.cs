@@ -40,7 +40,7 @@ public sealed class WaitAllowInternet : IEnumerator
     public object? Current => null;
 
     public static string LangTextWaitNetworcConnection()
-        => Languages.GetLanguage() == Languages.Language.Russian ? "Ожидание сетевого подключения" : "Waiting for network connection";
+        => Languages.IsRussian() ? "Ожидание сетевого подключения" : "Waiting for network connection";
 
     /// <summary>Turns "Wi-Fi only" off.</summary>
     public static void WarningMessageCancel() => isUseWiFiOnly = false;
@@ -92,7 +92,7 @@ public sealed class WaitAllowInternet : IEnumerator
 
     private void OpenDialog()
     {
-        var russian = Languages.GetLanguage() == Languages.Language.Russian;
+        var russian = Languages.IsRussian();
         if (currentReachabilityValue == (byte)NetworkReachability.ViaCarrierData && !mobileQuestionAnswered)
         {
             var p = WarningPanel.Show(russian ? "Рекомендуется использовать только сеть WiFi" : "Recommended to use WiFi only", true, true);

@@ -78,7 +78,7 @@ public class WarningPanel : AgentObject<WarningPanel>, IOrderedView, IPointerCli
 
     public static WarningPanel ShowUpdateApplication()
     {
-        var russian = IsRussian();
+        var russian = Languages.IsRussian();
         var p = Show(true, false)
             .SetMessage(russian ? "Пожалуйста, обновите игру!" : "Please update!")
             .SetTitle(russian ? "Вышло важное обновление!" : "Update is available!");
@@ -89,7 +89,7 @@ public class WarningPanel : AgentObject<WarningPanel>, IOrderedView, IPointerCli
     public static WarningPanel ShowWarningTryLater(bool layer_above_fade, bool isOrderedView)
     {
         if (agent is { } current) return current;
-        return Show(IsRussian()
+        return Show(Languages.IsRussian()
             ? "Ой, что-то сломалось. Пожалуйста, повторите попытку позже."
             : "Oh, something broken. Please try again later.", layer_above_fade, isOrderedView);
     }
@@ -350,8 +350,6 @@ public class WarningPanel : AgentObject<WarningPanel>, IOrderedView, IPointerCli
         StopAllRoutines();
         fillRoutine = null;
     }
-
-    private static bool IsRussian() => Languages.GetLanguage() == Languages.Language.Russian;
 
     /// <summary>The endless fill: a triangle wave 0 → 1 → 0 over two seconds of real time, mirrored at each end.</summary>
     public sealed class EndlessIndicatorAction : IEnumerator

@@ -112,6 +112,9 @@ public static class Languages
         return GetMainLanguage();
     }
 
+    /// <summary>Whether the framework's own texts (panels, toasts) are to be shown in Russian.</summary>
+    internal static bool IsRussian() => GetLanguage() == Language.Russian;
+
     public static Language GetOverrideLanguage(Language target) => target switch
     {
         Language.Belarusian or Language.Ukrainian or Language.Latvian or Language.Lithuanian => Language.Russian,

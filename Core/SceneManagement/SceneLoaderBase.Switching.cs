@@ -183,7 +183,7 @@ public partial class SceneLoaderBase
     /// </summary>
     internal static void ShowLoadFailure(string scene)
     {
-        var russian = Languages.GetLanguage() == Languages.Language.Russian;
+        var russian = Languages.IsRussian();
         WarningPanel.Show(true, false)
             .SetTitle(russian ? "Что-то пошло не так" : "Something went wrong")
             .SetMessage(russian

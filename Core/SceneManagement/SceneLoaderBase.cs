@@ -301,7 +301,7 @@ public partial class SceneLoaderBase
 
         public LoadResources()
         {
-            loading_message = Languages.GetLanguage() == Languages.Language.Russian
+            loading_message = Languages.IsRussian()
                 ? " Пожалуйста, подождите, скачивается обновление."
                 : " Please wait, the update is downloading.";
             QELDebug.SceneLoader.Log("Load resources for scene count: " + loaddable_list.Count);

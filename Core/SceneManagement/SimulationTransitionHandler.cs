@@ -1,5 +1,4 @@
 using System.Collections;
-using Platform.Rendering;
 using Platform.Engine;
 using QEL.ADS.Core;
 using QEL.Utility;
@@ -23,9 +22,7 @@ public class SimulationTransitionHandler : TransitionHandler
     {
         screen_changed = on_screen_obscured;
         this.show_ads = show_ads;
-        fade_color = Color.Black;
-        visible_loading_ui = false;
-        handle_loadables = true;
+        TransitionSteps.ApplySimulationDefaults(this);
         _advert = new TransitionSteps.AdvertWait(this, ContinueLoad);
     }
 
@@ -60,17 +57,6 @@ public class SimulationTransitionHandler : TransitionHandler
 
     public override IEnumerator LoadAction()
     {
-        var start = Timing.UnscaledTimeAsDouble;
-        if (handle_loadables && SceneLoaderBase.IsResourcesAreWaiting())
-        {
-            if (visible_loading_ui) ServiceFade.ShowLoadingUI();
-            yield return SceneLoaderBase.LoadResourcesAction();
-        }
-        if (TransitionSteps.RestOfAnimation(this, start) is { } rest) yield return rest;
-        while (!allow_done_transition) yield return null;
-        Complete();
-        QELDebug.SceneLoader.Log("Simulation call Screen Changed event");
-        try { screen_changed?.Invoke(); }
-        catch (Exception e) { QELDebug.SceneLoader.Exception("On Screen Changed", e); }
+        yield return TransitionSteps.FinishSimulation(this, Timing.UnscaledTimeAsDouble, screen_changed);
     }
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using Platform.Rendering;
 using Platform.Engine;
 using QEL.Utility;
 
@@ -23,9 +22,7 @@ public class SimulationTransitionOffersHandler : TransitionHandler
     {
         transition_name = name ?? string.Empty;
         screen_changed = on_screen_obscured;
-        fade_color = Color.Black;
-        visible_loading_ui = false;
-        handle_loadables = true;
+        TransitionSteps.ApplySimulationDefaults(this);
         _advert = new TransitionSteps.AdvertWait(this, ContinueLoad);
     }
 
@@ -91,17 +88,6 @@ public class SimulationTransitionOffersHandler : TransitionHandler
             while (unload is { IsDone: false }) yield return null;
             target_scene = transition_name;
         }
-        if (handle_loadables && SceneLoaderBase.IsResourcesAreWaiting())
-        {
-            if (visible_loading_ui) ServiceFade.ShowLoadingUI();
-            yield return SceneLoaderBase.LoadResourcesAction();
-        }
-        if (TransitionSteps.RestOfAnimation(this, start) is { } rest) yield return rest;
-        while (!allow_done_transition) yield return null;
-        AnalyticsManager.Log(AnalyticsEvents.LogScreen, transition_name);
-        Complete();
-        QELDebug.SceneLoader.Log("Simulation call Screen Changed event");
-        try { screen_changed?.Invoke(); }
-        catch (Exception e) { QELDebug.SceneLoader.Exception("On Screen Changed", e); }
+        yield return TransitionSteps.FinishSimulation(this, start, screen_changed, transition_name);
     }
 }

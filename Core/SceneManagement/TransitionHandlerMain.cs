@@ -56,15 +56,6 @@ public class TransitionHandlerMain : TransitionHandler
 
         operation = TransitionSteps.StartSceneLoad(this);
         if (operation is null) yield break;
-        operation.AllowSceneActivation = allow_done_transition;
-        if (TransitionSteps.RestOfAnimation(this, start) is { } rest) yield return rest;
-        while (!operation.IsDone)
-        {
-            TransitionSteps.Report(Math.Min(operation.Progress + 0.05f, 1f));
-            yield return null;
-        }
-        TransitionSteps.Report(1f);
-        yield return TransitionSteps.WaitUntilActive(this);
-        Complete();
+        yield return TransitionSteps.FinishSceneLoad(this, operation, start, static p => Math.Min(p + 0.05f, 1f));
     }
 }

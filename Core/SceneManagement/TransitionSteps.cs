@@ -1,5 +1,6 @@
 using System.Collections;
 using Platform.Engine;
+using Platform.Rendering;
 using QEL.ADS.Core;
 using QEL.Utility;
 
@@ -41,6 +42,34 @@ internal static class TransitionSteps
         return remaining > 0 ? new WaitRealSeconds((float)remaining) : null;
     }
 
+    /// <summary>The look of a simulated transition: an opaque black cover, no loading UI, loadables waited for.</summary>
+    public static void ApplySimulationDefaults(TransitionHandler handler)
+    {
+        handler.fade_color = Color.Black;
+        handler.visible_loading_ui = false;
+        handler.handle_loadables = true;
+    }
+
+    /// <summary>
+    /// The end of a simulated transition: wait for the loadables, the rest of the minimum duration and the
+    /// activation allowance, then uncover and tell <paramref name="screenChanged"/>.
+    /// </summary>
+    public static IEnumerator FinishSimulation(TransitionHandler handler, double start, Action? screenChanged, string? loggedScreen = null)
+    {
+        if (handler.handle_loadables && SceneLoaderBase.IsResourcesAreWaiting())
+        {
+            if (handler.visible_loading_ui) ServiceFade.ShowLoadingUI();
+            yield return SceneLoaderBase.LoadResourcesAction();
+        }
+        if (RestOfAnimation(handler, start) is { } rest) yield return rest;
+        while (!handler.allow_done_transition) yield return null;
+        if (loggedScreen is not null) AnalyticsManager.Log(AnalyticsEvents.LogScreen, loggedScreen);
+        handler.Complete();
+        QELDebug.SceneLoader.Log("Simulation call Screen Changed event");
+        try { screenChanged?.Invoke(); }
+        catch (Exception e) { QELDebug.SceneLoader.Exception("On Screen Changed", e); }
+    }
+
     /// <summary>
     /// Starts the async load of the target, falling back to the first scene of the settings. None when neither
     /// exists; the transition has then been ended with an error panel.
@@ -59,6 +88,25 @@ internal static class TransitionSteps
         SceneLoaderBase.ShowLoadFailure(handler.target_scene);
         handler.Complete();
         return null;
+    }
+
+    /// <summary>
+    /// Follows a started load of the target to its end: pass on the activation allowance, wait the rest of the
+    /// minimum duration, report the load's progress mapped by <paramref name="progress"/>, wait until the target
+    /// is active, then complete.
+    /// </summary>
+    public static IEnumerator FinishSceneLoad(TransitionHandler handler, SceneLoadOperation operation, double start, Func<float, float> progress)
+    {
+        operation.AllowSceneActivation = handler.allow_done_transition;
+        if (RestOfAnimation(handler, start) is { } rest) yield return rest;
+        while (!operation.IsDone)
+        {
+            Report(progress(operation.Progress));
+            yield return null;
+        }
+        Report(1f);
+        yield return WaitUntilActive(handler);
+        handler.Complete();
     }
 
     /// <summary>A routine that waits while the scene's activation is held back or another scene is active.</summary>

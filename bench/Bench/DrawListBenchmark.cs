@@ -5,18 +5,49 @@ using Platform.Rendering;
 
 namespace Bench;
 
-/// <summary>Building and sorting the draw list of 3,000 sprites (goal: under 1 ms and 0 B per frame).</summary>
+/// <summary>Building one frame's draw list of a scene that a subclass builds, after a few warm-up frames.</summary>
 [MemoryDiagnoser]
-public class DrawListBenchmark
+public abstract class DrawListBenchmarkBase
 {
     private GameEngine _engine = null!;
     private RenderService _render = null!;
     private int _frame;
 
+    protected virtual int Width => 1280;
+
+    protected virtual int Height => 720;
+
+    protected abstract void BuildScene();
+
     [GlobalSetup]
     public void Setup()
     {
-        _engine = BenchEngine.Boot(o => { o.ScreenWidth = 1920; o.ScreenHeight = 1080; });
+        _engine = BenchEngine.Boot(o => { o.ScreenWidth = Width; o.ScreenHeight = Height; });
+        BuildScene();
+        _render = _engine.Service<RenderService>();
+        for (var i = 0; i < 5; i++) _engine.Step(1.0 / 60);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _engine.Shutdown();
+
+    [Benchmark]
+    public int BuildFrame()
+    {
+        _render.BuildFrame(Width, Height, ++_frame);
+        return _render.Screen.ItemCount;
+    }
+}
+
+/// <summary>Building and sorting the draw list of 3,000 sprites (goal: under 1 ms and 0 B per frame).</summary>
+public class DrawListBenchmark : DrawListBenchmarkBase
+{
+    protected override int Width => 1920;
+
+    protected override int Height => 1080;
+
+    protected override void BuildScene()
+    {
         var cam = new SceneObject("Camera");
         cam.Transform.Position = new Vector3(0, 0, -10);
         cam.AddComponent<Camera>().OrthographicSize = 5.4f;
@@ -34,17 +65,5 @@ public class DrawListBenchmark
             r.Sprite = sprites[i % sprites.Length];
             r.SortingOrder = random.Next(-20, 20);
         }
-        _render = _engine.Service<RenderService>();
-        for (var i = 0; i < 5; i++) _engine.Step(1.0 / 60);
-    }
-
-    [GlobalCleanup]
-    public void Cleanup() => _engine.Shutdown();
-
-    [Benchmark]
-    public int BuildFrame()
-    {
-        _render.BuildFrame(1920, 1080, ++_frame);
-        return _render.Screen.ItemCount;
     }
 }

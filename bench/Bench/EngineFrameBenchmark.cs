@@ -20,8 +20,7 @@ public class EngineFrameBenchmark
         protected internal override void OnUpdate() => Angle += Timing.Delta;
     }
 
-    private static bool _never;
-    private static readonly WaitUntil Until = new(() => _never);
+    private static readonly WaitUntil Until = new(static () => false);
     private static readonly WaitSeconds Scaled = new(0.1f);
     private static readonly WaitRealSeconds Real = new(0.05f);
 

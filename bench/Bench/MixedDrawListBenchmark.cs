@@ -10,17 +10,10 @@ namespace Bench;
 /// Building the draw list of a steady scene that uses every kind of renderer: sprites in and out of a sorting group
 /// and a mask, a line, outlined rich text, particles and a render-texture camera (goal: 0 B per frame).
 /// </summary>
-[MemoryDiagnoser]
-public class MixedDrawListBenchmark
+public class MixedDrawListBenchmark : DrawListBenchmarkBase
 {
-    private GameEngine _engine = null!;
-    private RenderService _render = null!;
-    private int _frame;
-
-    [GlobalSetup]
-    public void Setup()
+    protected override void BuildScene()
     {
-        _engine = BenchEngine.Boot();
         var square = Sprite.Create(new Texture(10, 10, Color32.White), 10f, "square");
         Camera MakeCamera(string name, float depth)
         {
@@ -52,18 +45,5 @@ public class MixedDrawListBenchmark
         label.Text = "<b>Hello</b> world";
         label.OutlineColor = Color.Black;
         new SceneObject("Fx").AddComponent<ParticleEmitter>().Emit(20);
-
-        _render = _engine.Service<RenderService>();
-        for (var i = 0; i < 5; i++) _engine.Step(1.0 / 60);
-    }
-
-    [GlobalCleanup]
-    public void Cleanup() => _engine.Shutdown();
-
-    [Benchmark]
-    public int BuildFrame()
-    {
-        _render.BuildFrame(1280, 720, ++_frame);
-        return _render.Screen.ItemCount;
     }
 }
