@@ -78,5 +78,4 @@ internal sealed class GestureService : IEngineService, IFrameSystem
 
     /// <summary>The topmost collider under a screen position seen by the main camera, or none.</summary>
     public Collider2D? Pick(Vector2 screen) => Camera.Main is { } camera ? ColliderPicking.Pick(camera, screen) : null;
-
 }
