@@ -201,16 +201,19 @@ public class StoredSettingsRecoveryTests : IDisposable
     public void QuittingWaitsForTheWriteInProgress()
     {
         using var host = GameHost.Boot();
-        var written = false;
-        _files.BeforeWrite = _ => Thread.Sleep(50);
+        using var release = new ManualResetEventSlim();
+        // The disk answers only once the quit has begun: a quit that did not wait would find nothing written.
+        _files.BeforeWrite = _ => release.Wait(TimeSpan.FromSeconds(10));
+        host.Engine.ApplicationQuitting += release.Set;
         var store = new StoredSettings(_folder, _files);
         host.Engine.SetService(new StoredSettingsHolder(store));
         Prefs.SetInt("GameMoney", 120);
         Assert.True(Prefs.Save());
-        _files.BeforeWrite = _ => { };
+        Assert.Equal(0, store.WriteCount);
+
         host.Engine.Quit();
-        written = store.WriteCount == 1;
-        Assert.True(written);
+
+        Assert.Equal(1, store.WriteCount);
         Assert.Contains("\"i\": 120", File.ReadAllText(MainPath));
     }
 
