@@ -342,7 +342,7 @@ public sealed class StoredSettings
         }
 
         string[] temps;
-        try { temps = _files.List(Folder, FileName + ".*" + TempSuffix); }
+        try { temps = _files.List(Folder, FileName + "*" + TempSuffix); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { temps = Array.Empty<string>(); }
         foreach (var temp in temps.OrderByDescending(SafeLastWrite))
         {
@@ -382,7 +382,7 @@ public sealed class StoredSettings
             using (AcquireLock())
             {
                 // Under the lock no other copy of the game is in the middle of a save, so these are leftovers.
-                foreach (var temp in _files.List(Folder, FileName + ".*" + TempSuffix))
+                foreach (var temp in _files.List(Folder, FileName + "*" + TempSuffix))
                 {
                     try { _files.Delete(temp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
                 }
