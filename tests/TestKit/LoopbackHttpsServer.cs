@@ -22,6 +22,7 @@ public sealed class LoopbackHttpsServer : IDisposable
     private readonly Dictionary<string, TimeSpan> _endless = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (int ChunkBytes, TimeSpan Pause)> _trickle = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _truncated = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _faultLeft = new(StringComparer.Ordinal);
     private readonly List<string> _requested = new();
     private readonly List<string> _heads = new();
     private readonly CancellationTokenSource _stop = new();
@@ -84,6 +85,12 @@ public sealed class LoopbackHttpsServer : IDisposable
     public void Truncate(string path, int sentBytes)
     {
         lock (_routes) _truncated[path] = Math.Max(0, sentBytes);
+    }
+
+    /// <summary>Keeps the route's hang, trickle or cut for its next <paramref name="requests"/> requests only, then serves it plainly.</summary>
+    public void FaultFor(string path, int requests)
+    {
+        lock (_routes) _faultLeft[path] = requests;
     }
 
     /// <summary>Serves the route normally again (no hang, trickle or cut).</summary>
@@ -150,6 +157,14 @@ public sealed class LoopbackHttpsServer : IDisposable
                 endless = _endless.TryGetValue(path, out pause);
                 trickle = _trickle.TryGetValue(path, out slow);
                 truncated = _truncated.TryGetValue(path, out cut);
+                if (_faultLeft.TryGetValue(path, out var left))
+                {
+                    if (left <= 0)
+                    {
+                        hang = endless = trickle = truncated = false;
+                    }
+                    _faultLeft[path] = left - 1;
+                }
                 if (!_routes.TryGetValue(path, out route)) route = (404, Encoding.UTF8.GetBytes("not found"));
             }
             if (hang)
