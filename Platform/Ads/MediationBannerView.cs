@@ -91,7 +91,7 @@ public sealed class MediationBannerView
         }
     }
 
-    private void Refresh() => _strip.Visible = _active && isLoaded && manager.IsEnabledAdType(MediationAdType.Banner);
+    internal void Refresh() => _strip.Visible = _active && isLoaded && manager.IsEnabledAdType(MediationAdType.Banner);
 
     private void RaiseLoaded() => _system.Raise(() => OnAdViewLoaded?.Invoke(this));
 

@@ -62,6 +62,7 @@ public sealed class MediationManager
     {
         if (enabled) _enabled |= Bit(type);
         else _enabled &= ~Bit(type);
+        if (type == MediationAdType.Banner) _banner?.Refresh();
     }
 
     public void SetAdsOnReturnToApp(bool enabled) => adsOnReturnToApp = enabled;
