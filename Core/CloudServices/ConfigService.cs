@@ -23,9 +23,13 @@ public sealed class ConfigService : RemoteConfig.IService, RemoteConfig.ISubscri
     {
         _engine = GameEngine.Require();
         remote = CloudRemoteConfig.DefaultInstance;
-        remote.ActivateAsync().ContinueWith(_ =>
-            remote.FetchAndActivateAsync().ContinueWith(_ => Complete(), TaskScheduler.Default), TaskScheduler.Default);
+        completion = remote.ActivateAsync()
+            .ContinueWith(_ => remote.FetchAndActivateAsync(), TaskScheduler.Default).Unwrap()
+            .ContinueWith(_ => Complete(), TaskScheduler.Default);
     }
+
+    /// <summary>Completes once the service is done (whatever the outcome of activation and fetch).</summary>
+    public Task completion { get; }
 
     /// <summary>Registers the service under its configured type name.</summary>
     [StartupHook(StartupGroup.BeforeFirstScene)]
@@ -81,17 +85,24 @@ public sealed class ConfigService : RemoteConfig.IService, RemoteConfig.ISubscri
         });
     }
 
-    public string GetString(string key) => remote.GetValue(key).StringValue;
+    /// <summary>The value as text; a key without a delivered value fails, so the reader gets its default.</summary>
+    public string GetString(string key) => Delivered(key).StringValue;
 
-    public bool GetBool(string key) => remote.GetValue(key).BooleanValue;
+    public bool GetBool(string key) => Delivered(key).BooleanValue;
 
     /// <summary>The 64-bit value as 32 bits; a value out of range fails.</summary>
-    public int GetInt(string key) => checked((int)remote.GetValue(key).LongValue);
+    public int GetInt(string key) => checked((int)Delivered(key).LongValue);
+
+    private CloudConfigValue Delivered(string key)
+    {
+        var value = remote.GetValue(key);
+        return value.IsRemote ? value : throw new KeyNotFoundException("Remote config key '" + key + "' has no value.");
+    }
 
     /// <summary>The value's JSON object as a map; none without a value; a value that is no object fails.</summary>
     public Dictionary<string, object?>? GetDictionary(string key)
     {
-        var text = GetString(key);
+        var text = remote.GetValue(key).StringValue;
         if (string.IsNullOrWhiteSpace(text)) return null;
         using var doc = JsonDocument.Parse(text);
         if (doc.RootElement.ValueKind == JsonValueKind.Null) return null;

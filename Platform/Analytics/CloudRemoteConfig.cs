@@ -14,7 +14,6 @@ public sealed class CloudRemoteConfig
     private readonly object _gate = new();
     private readonly string _keptPath;
     private Dictionary<string, string> _active = new(StringComparer.Ordinal);
-    private Task _pending = Task.CompletedTask;
 
     private CloudRemoteConfig(GameEngine engine) => _keptPath = Path.Combine(engine.CacheDirectory, KeptFile);
 
@@ -34,13 +33,13 @@ public sealed class CloudRemoteConfig
     public Task<bool> ActivateAsync()
     {
         var path = _keptPath;
-        return Track(Task.Run(() =>
+        return Task.Run(() =>
         {
             if (!File.Exists(path)) return false;
             var kept = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path)) ?? new();
             lock (_gate) _active = new Dictionary<string, string>(kept, StringComparer.Ordinal);
             return kept.Count > 0;
-        }));
+        });
     }
 
     /// <summary>Fetches the values from the servers and activates them; fails (but completes) without a connection.</summary>
@@ -50,7 +49,7 @@ public sealed class CloudRemoteConfig
         // The servers' answer is read here, on the caller's thread; the rest runs on the pool.
         var served = online ? RemoteValues.Read("cloud") : null;
         var path = _keptPath;
-        return Track(Task.Run(() =>
+        return Task.Run(() =>
         {
             if (served is null) throw new HttpRequestException("Remote config fetch failed: no connection.");
             lock (_gate) _active = new Dictionary<string, string>(served, StringComparer.Ordinal);
@@ -64,23 +63,11 @@ public sealed class CloudRemoteConfig
                 // Keeping them for the next run is a courtesy; this run has them active.
             }
             return true;
-        }));
+        });
     }
 
     public CloudConfigValue GetValue(string key)
     {
         lock (_gate) return new CloudConfigValue(_active.TryGetValue(key, out var v) ? v : null);
-    }
-
-    /// <summary>Completes when every activation and fetch started so far has finished (for tests).</summary>
-    public Task WhenIdle()
-    {
-        lock (_gate) return _pending.ContinueWith(_ => { }, TaskScheduler.Default);
-    }
-
-    private Task<bool> Track(Task<bool> task)
-    {
-        lock (_gate) _pending = Task.WhenAll(_pending.ContinueWith(_ => { }, TaskScheduler.Default), task.ContinueWith(_ => { }, TaskScheduler.Default));
-        return task;
     }
 }
