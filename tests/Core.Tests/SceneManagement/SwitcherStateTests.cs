@@ -119,8 +119,6 @@ public class SwitcherStateTests
     public void OfferRegistrationsAreLoggedWithTheClassAndTheOfferScene()
     {
         using var host = CoreHost.Boot(s => s.scene_loader_debug = true);
-        Core.Tests.Transitions.GameOffers.Remove();
-        host.ClearLog();
         var offer = new PlainOffer(3);
         SceneLoaderBase.RemoveOffer(offer);
         Assert.False(host.Logged("Remove Scene Offer"));
@@ -128,6 +126,7 @@ public class SwitcherStateTests
         Assert.True(host.Logged("Add Scene Offer: PlainOffer:"));
         SceneLoaderBase.RemoveOffer(offer);
         Assert.True(host.Logged("Remove Scene Offer: PlainOffer:"));
+        Core.Tests.Transitions.GameOffers.Remove();
         Assert.Empty(SceneLoaderBase.Offers());
     }
 
