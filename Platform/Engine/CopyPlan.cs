@@ -45,6 +45,9 @@ internal sealed class CopyPlan
 {
     private static readonly object Gate = new();
     private static readonly Dictionary<Type, CopyPlan> ByValueType = new();
+    // Finished plans, read without the lock; plans still being built are only ever seen under it.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, CopyPlan> Published = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, CopyField[]> PublishedComponents = new();
     private static readonly Dictionary<Type, CopyPlan> ByDeclaredType = new();
     private static readonly Dictionary<Type, CopyField[]> ComponentFields = new();
     private static readonly CopyPlan SharePlan = new(typeof(object), CopyKind.Share);
@@ -111,6 +114,7 @@ internal sealed class CopyPlan
     /// <summary>The fields of a component type the cloner has work on, from the type up to (not including) <see cref="Component"/>.</summary>
     public static CopyField[] ForComponent(Type type)
     {
+        if (PublishedComponents.TryGetValue(type, out var done)) return done;
         lock (Gate)
         {
             if (ComponentFields.TryGetValue(type, out var known)) return known;
@@ -119,6 +123,7 @@ internal sealed class CopyPlan
                 AddFields(t, list);
             var fields = list.ToArray();
             ComponentFields[type] = fields;
+            PublishedComponents[type] = fields;
             return fields;
         }
     }
@@ -126,7 +131,13 @@ internal sealed class CopyPlan
     /// <summary>The plan of a value's own (runtime) type.</summary>
     public static CopyPlan Of(Type type)
     {
-        lock (Gate) return OfValueType(type);
+        if (Published.TryGetValue(type, out var done)) return done;
+        lock (Gate)
+        {
+            var plan = OfValueType(type);
+            Published[type] = plan;
+            return plan;
+        }
     }
 
     private static void AddFields(Type t, List<CopyField> into)
@@ -302,7 +313,7 @@ internal sealed class CopyPlan
             case CopyKind.Struct:
             case CopyKind.Data:
             case CopyKind.Closure:
-                var refuse = Kind == CopyKind.Data;
+                var refuse = false;
                 var reach = Kind == CopyKind.Closure;
                 foreach (var f in Fields)
                 {
