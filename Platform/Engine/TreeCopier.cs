@@ -170,7 +170,10 @@ internal sealed class TreeCopier
     /// <summary>Whether a value holds, anywhere a closure can see, an engine object of the tree.</summary>
     private bool Reaches(object? value, CopyPlan plan, HashSet<object>? visiting)
     {
-        if (value is null || !plan.MayReach) return false;
+        if (value is null) return false;
+        // Something the copy already owns (a list of the component, say) is reached as well.
+        if (_copies is not null && _copies.ContainsKey(value)) return true;
+        if (!plan.MayReach) return false;
         switch (plan.Kind)
         {
             case CopyKind.Remap:
@@ -182,7 +185,6 @@ internal sealed class TreeCopier
                 {
                     var target = part.Target;
                     if (target is null) continue;
-                    if (_copies is not null && _copies.ContainsKey(target)) return true;
                     if (Reaches(target, CopyPlan.Of(target.GetType()), visiting)) return true;
                 }
                 return false;
