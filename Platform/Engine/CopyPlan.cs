@@ -57,7 +57,7 @@ internal sealed class CopyPlan
     // own types with SharedOnClone.
     private static readonly HashSet<Type> EngineShared =
     [
-        typeof(GameEngine), typeof(Scene), typeof(EngineRandom), typeof(BehaviourTraits),
+        typeof(GameEngine), typeof(Scene), typeof(EngineRandom), typeof(BehaviourTraits), typeof(Storage.StoredSettings), typeof(Storage.ResourceStore),
         typeof(Rendering.Sprite), typeof(Rendering.Texture), typeof(Rendering.Material), typeof(Rendering.SortingLayers),
         typeof(Rendering.Text.Font), typeof(Art.SpriteSheet), typeof(Art.ArtCache),
         typeof(Audio.SoundClip), typeof(Audio.SoundOutputGroup), typeof(Audio.SoundTable),
