@@ -195,8 +195,9 @@ internal sealed class CopyPlan
         if (type == typeof(object)) return new CopyPlan(type, CopyKind.NewObject);
         if (type.IsDefined(typeof(CompilerGeneratedAttribute), false))
         {
+            // A running iterator or async method cannot be copied; like a routine, the copy starts without it.
             if (typeof(IEnumerator).IsAssignableFrom(type) || typeof(IAsyncStateMachine).IsAssignableFrom(type))
-                return new CopyPlan(type, CopyKind.Refuse, "it is a running iterator or async method, which cannot be copied");
+                return new CopyPlan(type, CopyKind.Clear);
             if (type.Name.StartsWith("<>c", StringComparison.Ordinal)) return BuildClosure(type);
         }
         if (IsSystemType(type))

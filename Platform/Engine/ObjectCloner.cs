@@ -9,8 +9,9 @@ namespace Platform.Engine;
 /// into the copied tree (objects, components, delegates bound to them or to closures that captured them) become
 /// the copies; collections, arrays, structs and plain objects of our own are copied, with the same remapping
 /// inside; assets and services marked <see cref="SharedOnCloneAttribute"/> and immutable values are shared.
-/// A value with no safe copy (a stream, a running iterator, a disposable resource) is refused with an error
-/// that names the field, before anything is copied.
+/// Handles of what runs for the template alone (a routine, a tween, an iterator) are cleared in the copy. A value
+/// with no safe copy (a stream, a string builder, a disposable resource) is refused with an error that names the
+/// field, before anything is copied.
 /// </summary>
 internal static class ObjectCloner
 {

@@ -45,6 +45,7 @@ public class TemplateCopyTests
         public Notes? Notes;
         public Sprite? Sprite;
         public Routine? Running;
+        public System.Collections.IEnumerator? Steps;
     }
 
     /// <summary>A template "Car" with a child "Wheel", and an object outside it.</summary>
@@ -84,6 +85,7 @@ public class TemplateCopyTests
         ["plain data object"] = new(t => t.Kit.Notes = new Notes { Lines = { "oil" }, Pin = t.Wheel.Transform }, k => [k.Notes, k.Notes!.Lines, k.Notes.Pin]),
         ["asset reference"] = new(t => t.Kit.Sprite = Sprite.Create(new Texture(4, 4)), k => [k.Sprite]),
         ["running routine"] = new(t => t.Kit.Running = t.Kit.StartRoutine(Forever()), k => [k.Running]),
+        ["iterator"] = new(t => t.Kit.Steps = Forever(), k => [k.Steps]),
     };
 
     public static TheoryData<string, string> FieldKinds => new()
@@ -102,6 +104,7 @@ public class TemplateCopyTests
         { "plain data object", "copied copied remapped" },
         { "asset reference", "shared" },
         { "running routine", "cleared" },
+        { "iterator", "cleared" },
     };
 
     [Theory]
