@@ -52,25 +52,27 @@ internal sealed class TreeCopier
             case CopyKind.Closure:
                 return CopyClosure(value, plan);
             case CopyKind.Cloneable:
-                return captured ? value : Once(value, v => ((ICloneableField)v).CloneFor(Remap));
+                if (captured) return value;
+                if (TryCopied(value, out var cloned)) return cloned;
+                return Remember(value, ((ICloneableField)value).CloneFor(Remap));
             case CopyKind.NewObject:
-                return captured ? value : Once(value, static _ => new object());
+                if (captured) return value;
+                return TryCopied(value, out var made) ? made : Remember(value, new object());
             case CopyKind.Data:
                 if (captured) return Known(value);
-                return Once(value, v =>
-                {
-                    var c = plan.ShallowCopy!(v);
-                    Remember(v, c);
-                    CopyFields(c, plan.Fields, false);
-                    return c;
-                });
+                if (TryCopied(value, out var data)) return data;
+                // Remembered before its fields, so an object that refers back to itself ends up on its copy.
+                var fresh = Remember(value, plan.ShallowCopy!(value));
+                CopyFields(fresh, plan.Fields, false);
+                return fresh;
             case CopyKind.Array:
                 if (captured && !Reaches(value, plan, null)) return Known(value);
-                return Once(value, v => CopyArray((Array)v, plan, captured));
+                return TryCopied(value, out var array) ? array : CopyArray((Array)value, plan, captured);
             case CopyKind.Collection:
                 if (value.GetType() != plan.Type) return Copy(value, CopyPlan.Of(value.GetType()), captured);
                 if (captured && !Reaches(value, plan, null)) return Known(value);
-                return Once(value, v => plan.CopyCollection!(v, this, plan.Arguments, captured));
+                if (TryCopied(value, out var collection)) return collection;
+                return Remember(value, plan.CopyCollection!(value, this, plan.Arguments, captured));
             case CopyKind.Struct:
                 if (captured && !Reaches(value, plan, null)) return value;
                 var box = RuntimeHelpers.GetObjectValue(value)!;
@@ -84,26 +86,31 @@ internal sealed class TreeCopier
         }
     }
 
-    private object Once(object value, Func<object, object> make)
+    private bool TryCopied(object value, out object copy)
     {
-        if (_copies is not null && _copies.TryGetValue(value, out var done)) return done;
-        var copy = make(value);
-        Remember(value, copy);
-        return copy;
+        if (_copies is not null && _copies.TryGetValue(value, out var c))
+        {
+            copy = c;
+            return true;
+        }
+        copy = value;
+        return false;
     }
 
-    private void Remember(object source, object copy)
-        => (_copies ??= new Dictionary<object, object>(ReferenceEqualityComparer.Instance))[source] = copy;
+    private object Remember(object source, object copy)
+    {
+        (_copies ??= new Dictionary<object, object>(ReferenceEqualityComparer.Instance))[source] = copy;
+        return copy;
+    }
 
     private object Known(object value)
         => _copies is not null && _copies.TryGetValue(value, out var copy) ? copy : value;
 
     private Array CopyArray(Array source, CopyPlan plan, bool captured)
     {
-        var copy = (Array)source.Clone();
+        var copy = (Array)Remember(source, source.Clone());
         var element = plan.Element!;
         if (element.Kind == CopyKind.Share || copy.Length == 0) return copy;
-        Remember(source, copy);
         if (copy is object?[] items && copy.Rank == 1)
         {
             for (var i = 0; i < items.Length; i++) items[i] = Copy(items[i], element, captured);
@@ -158,7 +165,7 @@ internal sealed class TreeCopier
 
     private object CopyClosure(object closure, CopyPlan plan)
     {
-        if (_copies is not null && _copies.TryGetValue(closure, out var done)) return done;
+        if (TryCopied(closure, out var done)) return done;
         if (!Reaches(closure, plan, null)) return closure;
         var copy = plan.ShallowCopy!(closure);
         // Remembered before its fields, so a lambda that captures itself (a recursive local) ends up on the copy.
@@ -240,6 +247,8 @@ internal sealed class TreeCopier
                 return;
             case CopyKind.Array:
             case CopyKind.Collection:
+                seen ??= new HashSet<object>(ReferenceEqualityComparer.Instance);
+                if (!seen.Add(value)) return;
                 foreach (var item in (IEnumerable)value) Check(item, plan.Element!, ref seen);
                 return;
         }

@@ -66,7 +66,7 @@ public class TemplateCopyTests
         {
             var wheel = t.Wheel;
             t.Kit.Listener = () => wheel.Turn();
-        }, k => [TurnedBy(k, () => k.Listener!())]),
+        }, k => [TurnedBy(() => k.Listener!())]),
         ["lambda in a nested scope"] = new(t =>
         {
             var wheel = t.Wheel;
@@ -75,13 +75,13 @@ public class TemplateCopyTests
                 var times = i + 1;
                 t.Kit.Listener = () => { for (var n = 0; n < times; n++) wheel.Turn(); };
             }
-        }, k => [TurnedBy(k, () => k.Listener!())]),
+        }, k => [TurnedBy(() => k.Listener!())]),
         ["lambda capturing only outside state"] = new(t =>
         {
             var outside = t.Outside;
             t.Kit.Listener = () => outside.Name += "!";
         }, k => [k.Listener]),
-        ["method-group listener"] = new(t => t.Kit.Clicked.AddListener(t.Wheel.Turn), k => [TurnedBy(k, k.Clicked.Invoke)]),
+        ["method-group listener"] = new(t => t.Kit.Clicked.AddListener(t.Wheel.Turn), k => [TurnedBy(k.Clicked.Invoke)]),
         ["plain data object"] = new(t => t.Kit.Notes = new Notes { Lines = { "oil" }, Pin = t.Wheel.Transform }, k => [k.Notes, k.Notes!.Lines, k.Notes.Pin]),
         ["asset reference"] = new(t => t.Kit.Sprite = Sprite.Create(new Texture(4, 4)), k => [k.Sprite]),
         ["running routine"] = new(t => t.Kit.Running = t.Kit.StartRoutine(Forever()), k => [k.Running]),
@@ -143,7 +143,7 @@ public class TemplateCopyTests
     }
 
     /// <summary>Runs a listener and tells which wheel (the template's or the copy's) it turned.</summary>
-    private static Wheel? TurnedBy(Kit kit, Action run)
+    private static Wheel? TurnedBy(Action run)
     {
         var wheels = SceneObject.FindAll<Wheel>(includeInactive: true);
         var turns = wheels.Select(w => w.Turns).ToArray();
