@@ -67,10 +67,11 @@ internal sealed class CopyPlan
         typeof(Video.VideoClip), typeof(UI.GuiSkin), typeof(UI.GuiStyle),
     ];
 
-    // Handles of things running for the template alone (a routine, a tween, a clip on a track): a copy starts without.
+    // Handles of things running for the template alone (a routine, a tween, a clip on a track, a load or a web
+    // request under way): a copy starts without.
     private static readonly HashSet<Type> EngineCleared =
     [
-        typeof(Routine), typeof(Tweening.Tween), typeof(Skeleton.ClipEntry),
+        typeof(Routine), typeof(Tweening.Tween), typeof(Skeleton.ClipEntry), typeof(EngineOperation),
     ];
 
     internal static readonly Func<object, object> MemberwiseCopy =
@@ -218,7 +219,12 @@ internal sealed class CopyPlan
         return type.IsDefined(typeof(SharedOnCloneAttribute), true) || typeof(IEngineService).IsAssignableFrom(type);
     }
 
-    private static bool IsCleared(Type type) => EngineCleared.Contains(type) || type.IsDefined(typeof(ClearedOnCloneAttribute), true);
+    private static bool IsCleared(Type type)
+    {
+        for (var t = type; t is not null; t = t.BaseType)
+            if (EngineCleared.Contains(t)) return true;
+        return type.IsDefined(typeof(ClearedOnCloneAttribute), true);
+    }
 
     private static bool IsSystemType(Type type)
     {
