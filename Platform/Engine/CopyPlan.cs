@@ -321,7 +321,7 @@ internal sealed class CopyPlan
             case CopyKind.Data:
             case CopyKind.Closure:
                 var refuse = false;
-                var reach = Kind == CopyKind.Closure;
+                var reach = false;
                 foreach (var f in Fields)
                 {
                     refuse |= f.Plan.MayRefuse;
@@ -330,7 +330,8 @@ internal sealed class CopyPlan
                 // A closure's captured state is never refused (what does not reach the tree is shared), and a
                 // closure never looks inside a plain object it captured: that object belongs to the code outside.
                 MayRefuse = Kind != CopyKind.Closure && refuse;
-                MayReach = Kind != CopyKind.Data && reach;
+                // A closure can also have captured something the copy owns (a list of the component, say).
+                MayReach = Kind == CopyKind.Closure ? Fields.Length > 0 : Kind != CopyKind.Data && reach;
                 break;
             case CopyKind.Array:
             case CopyKind.Collection:

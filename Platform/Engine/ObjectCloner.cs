@@ -33,10 +33,15 @@ internal static class ObjectCloner
             var worldRot = template.Transform.Rotation;
             var worldScale = template.Transform.LossyScale;
             clone = CloneTree(template, null, map);
+            // Listeners go last, so a lambda that captured state the copy owns (a component's list) finds its copy.
             var copier = new TreeCopier(map);
             foreach (var (source, copy) in map)
             {
-                if (source is Component && copy is Component cc && source is not Transform) CopyFields(copier, cc);
+                if (source is Component && copy is Component cc && source is not Transform) CopyFields(copier, cc, listeners: false);
+            }
+            foreach (var (source, copy) in map)
+            {
+                if (source is Component && copy is Component cc && source is not Transform) CopyFields(copier, cc, listeners: true);
             }
             if (parent is not null) clone.Transform.SetParent(parent, false);
             var t = clone.Transform;
@@ -112,10 +117,11 @@ internal static class ObjectCloner
         return name;
     }
 
-    private static void CopyFields(TreeCopier copier, Component copy)
+    private static void CopyFields(TreeCopier copier, Component copy, bool listeners)
     {
         foreach (var (field, plan) in CopyPlan.ForComponent(copy.GetType()))
         {
+            if ((plan.Kind is CopyKind.Delegate or CopyKind.Cloneable) != listeners) continue;
             var value = field.GetValue(copy);
             if (value is null) continue;
             object? replaced;

@@ -188,11 +188,12 @@ internal sealed class TreeCopier
             case CopyKind.Dynamic:
                 return Reaches(value, CopyPlan.Of(value.GetType()), visiting);
             case CopyKind.Delegate:
-                foreach (var part in ((Delegate)value).GetInvocationList())
+                var d = (Delegate)value;
+                if (d.HasSingleTarget) return d.Target is { } single && Reaches(single, CopyPlan.Of(single.GetType()), visiting);
+                foreach (var part in d.GetInvocationList())
                 {
                     var target = part.Target;
-                    if (target is null) continue;
-                    if (Reaches(target, CopyPlan.Of(target.GetType()), visiting)) return true;
+                    if (target is not null && Reaches(target, CopyPlan.Of(target.GetType()), visiting)) return true;
                 }
                 return false;
             case CopyKind.Struct:

@@ -41,6 +41,7 @@ public class TemplateCopyTests
         public Slot Struct;
         public (SceneObject? Part, string Label) Tuple;
         public Action? Listener;
+        public List<string> Log = new();
         public UIEvent Clicked = new();
         public Notes? Notes;
         public Sprite? Sprite;
@@ -81,6 +82,11 @@ public class TemplateCopyTests
             var outside = t.Outside;
             t.Kit.Listener = () => outside.Name += "!";
         }, k => [k.Listener]),
+        ["lambda capturing the component's own list"] = new(t =>
+        {
+            var log = t.Kit.Log;
+            t.Kit.Listener = () => log.Add("tap");
+        }, k => [GrownBy(() => k.Listener!())]),
         ["method-group listener"] = new(t => t.Kit.Clicked.AddListener(t.Wheel.Turn), k => [TurnedBy(k.Clicked.Invoke)]),
         ["plain data object"] = new(t => t.Kit.Notes = new Notes { Lines = { "oil" }, Pin = t.Wheel.Transform }, k => [k.Notes, k.Notes!.Lines, k.Notes.Pin]),
         ["asset reference"] = new(t => t.Kit.Sprite = Sprite.Create(new Texture(4, 4)), k => [k.Sprite]),
@@ -100,6 +106,7 @@ public class TemplateCopyTests
         { "lambda listener capturing a child", "remapped" },
         { "lambda in a nested scope", "remapped" },
         { "lambda capturing only outside state", "shared" },
+        { "lambda capturing the component's own list", "remapped" },
         { "method-group listener", "remapped" },
         { "plain data object", "copied copied remapped" },
         { "asset reference", "shared" },
@@ -127,6 +134,7 @@ public class TemplateCopyTests
             [wheel] = copyWheel,
             [wheel.Owner] = copyWheel.Owner,
             [wheel.Transform] = copyWheel.Transform,
+            [kit.Log] = copy.Log,
         };
         var after = c.Observe(copy);
         var seen = new List<string>();
@@ -150,6 +158,17 @@ public class TemplateCopyTests
         run();
         for (var i = 0; i < wheels.Length; i++)
             if (wheels[i].Turns != turns[i]) return wheels[i];
+        return null;
+    }
+
+    /// <summary>Runs a listener and tells whose log (the template's or the copy's) it wrote to.</summary>
+    private static List<string>? GrownBy(Action run)
+    {
+        var logs = SceneObject.FindAll<Kit>(includeInactive: true).Select(k => k.Log).ToArray();
+        var counts = logs.Select(l => l.Count).ToArray();
+        run();
+        for (var i = 0; i < logs.Length; i++)
+            if (logs[i].Count != counts[i]) return logs[i];
         return null;
     }
 
