@@ -42,6 +42,7 @@ internal sealed class TreeCopier
             case CopyKind.Share:
                 return value;
             case CopyKind.Clear:
+                if (captured) return value;
                 return plan.Type.IsValueType ? RuntimeHelpers.GetUninitializedObject(plan.Type) : null;
             case CopyKind.Remap:
                 return value is EngineObject eo && _map.TryGetValue(eo, out var copy) ? copy : value;
@@ -52,11 +53,11 @@ internal sealed class TreeCopier
             case CopyKind.Closure:
                 return CopyClosure(value, plan);
             case CopyKind.Cloneable:
-                if (captured) return value;
+                if (captured) return Known(value);
                 if (TryCopied(value, out var cloned)) return cloned;
                 return Remember(value, ((ICloneableField)value).CloneFor(Remap));
             case CopyKind.NewObject:
-                if (captured) return value;
+                if (captured) return Known(value);
                 return TryCopied(value, out var made) ? made : Remember(value, new object());
             case CopyKind.Data:
                 if (captured) return Known(value);

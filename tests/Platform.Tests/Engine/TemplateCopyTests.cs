@@ -77,6 +77,17 @@ public class TemplateCopyTests
                 t.Kit.Listener = () => { for (var n = 0; n < times; n++) wheel.Turn(); };
             }
         }, k => [TurnedBy(() => k.Listener!())]),
+        ["lambda that calls itself"] = new(t =>
+        {
+            var wheel = t.Wheel;
+            Action? again = null;
+            again = () =>
+            {
+                wheel.Turn();
+                if (wheel.Turns % 2 == 1) again!();
+            };
+            t.Kit.Listener = again;
+        }, k => [TurnedBy(() => k.Listener!())]),
         ["lambda capturing only outside state"] = new(t =>
         {
             var outside = t.Outside;
@@ -105,6 +116,7 @@ public class TemplateCopyTests
         { "tuple", "remapped shared" },
         { "lambda listener capturing a child", "remapped" },
         { "lambda in a nested scope", "remapped" },
+        { "lambda that calls itself", "remapped" },
         { "lambda capturing only outside state", "shared" },
         { "lambda capturing the component's own list", "remapped" },
         { "method-group listener", "remapped" },
@@ -150,15 +162,14 @@ public class TemplateCopyTests
         Assert.Equal(expected, string.Join(" ", seen));
     }
 
-    /// <summary>Runs a listener and tells which wheel (the template's or the copy's) it turned.</summary>
+    /// <summary>Runs a listener and tells which one wheel (the template's or the copy's) it turned.</summary>
     private static Wheel? TurnedBy(Action run)
     {
         var wheels = SceneObject.FindAll<Wheel>(includeInactive: true);
         var turns = wheels.Select(w => w.Turns).ToArray();
         run();
-        for (var i = 0; i < wheels.Length; i++)
-            if (wheels[i].Turns != turns[i]) return wheels[i];
-        return null;
+        var turned = wheels.Where((w, i) => w.Turns != turns[i]).ToArray();
+        return turned.Length == 1 ? turned[0] : null;
     }
 
     /// <summary>Runs a listener and tells whose log (the template's or the copy's) it wrote to.</summary>
