@@ -1,70 +1,69 @@
-using System.Numerics;
 using Platform.Ads;
 using Platform.Analytics;
 using Platform.Engine;
 using Platform.Input;
-using Platform.Physics2D;
 using Platform.Storage;
 using QEL;
 using QEL.ADS.Core;
-using QEL.SceneManagement;
 using TestKit;
 
 namespace Game.Tests.ADS;
 
-/// <summary>The walk with adverts: start, hub, banner, a building tapped, the advert closed by its X, the task.</summary>
+/// <summary>The whole game on the simulated phone: start, hub, banner, a building tapped, the advert closed by its X, the task.</summary>
 public class AdsWalkTests
 {
     public enum Variant
     {
-        Shown,
         NotReady,
         FailingLater,
         FailingInsideShow,
         EventsOnWorkerThread,
     }
 
+    // The stand-in's interval would otherwise outlast the hub's own start of the task after 10 s.
+    private static void ShortInterval(GameHost _) => MediationManagerBuilder.Create().preset.interstitial_interval = 0f;
+
     [Fact]
-    public void FromStartToTheHubTheBannerComesAfterFiveSecondsAndTheAdvertIsClosedByItsX()
+    public void TheHubShowsTheBannerAfterFiveSecondsAndLeavingForATaskShowsAnAdvertClosedByItsX()
     {
-        using var host = AdsWalkRig.Boot();
-        AdsWalkRig.ReachHub(host);
+        using var rig = AdsWalkRig.Boot(beforeStart: ShortInterval);
+        var host = rig.Host;
         var closed = 0;
         AdsManager.OnInterstitialClosed += () => closed++;
 
-        host.RunUntil(AdsManager.GetBannerVisible, 10, "the banner");
-        Assert.True(Timing.Time >= 5f, "banner at " + Timing.Time + " s, unscaled " + Timing.UnscaledTime);
+        host.RunUntil(() => AdsManager.bannerView?.isShown == true, 8, "the banner");
+        Assert.True(Timing.Time >= 5f);
+        Assert.True(AdsManager.GetBannerVisible());
         Assert.True(AdsManager.bannerView!.isActive);
-        host.RunUntil(() => AdsManager.bannerView.isShown, 3, "the banner drawn once loaded");
         Assert.Equal(BannerPosition.BottomCenter, AdsManager.GetAdPos());
-        // The guard covers the banner (and a fifth of its height more), from the bottom edge up.
-        var guard = host.Get(AdsWalkRig.BannerGuardName).GetComponent<BoxCollider2D>()!;
-        Assert.True(guard.Size.X > 0f && guard.Size.Y > 0f);
-        var strip = AdsManager.bannerView.rectInPixels;
-        Assert.Same(guard, ColliderPicking.PickThroughCameras(Centre(strip), out _));
+        // A tap on the banner lands on the hub's banner guard, above every building.
+        var guard = host.Get<BannerPannelCollider>();
+        Assert.Equal(0.2f, guard.margin);
+        Assert.Same(guard.collider2d, ColliderPicking.PickThroughCameras(AdsWalkRig.Centre(AdsManager.bannerView.rectInPixels), out _));
 
-        host.RunUntil(() => AdsManager.current!.IsReadyAd(MediationAdType.Interstitial), 40, "a ready interstitial");
-        TapBuilding(host);
+        host.RunUntil(() => AdsManager.current!.IsReadyAd(MediationAdType.Interstitial), 5, "a ready interstitial");
+        rig.TapBuilding(Scenes.Refill);
         host.RunUntil(() => MediationSimulation.VisibleCard is not null, 5, "the advert");
+        var card = MediationSimulation.VisibleCard!;
         Assert.Equal(nameof(Scenes.Hangar), SceneSystem.ActiveScene!.Name);
         Assert.False(AdsManager.GetBannerVisible());
-        var card = MediationSimulation.VisibleCard!;
-
         // Before its X is up nothing closes it, and nothing under it hears the taps.
-        host.Tap(Centre(card.CloseRect));
+        host.Tap(AdsWalkRig.Centre(card.CloseRect));
         Assert.Same(card, MediationSimulation.VisibleCard);
         host.RunFor(AdvertCard.CloseDelay);
         Assert.True(card.IsCloseVisible);
-        host.Tap(Centre(card.CloseRect));
+        host.Tap(AdsWalkRig.Centre(card.CloseRect));
         Assert.Null(MediationSimulation.VisibleCard);
 
         host.RunUntil(() => AdsWalkRig.Settled(nameof(Scenes.Refill)), 10, "the task scene");
         Assert.Equal("SampleExchange(test-card-1)", Prefs.GetString("LastActiveNetworkInterstitial"));
         Assert.Equal(1, closed);
         Assert.False(host.Logged("did not close within"));
-        var screens = EngineAnalytics.Events.Where(e => e.Name == "LogScreen").Select(e => (string?)e["screen"]).ToList();
-        Assert.Equal(new[] { "MainMenu", "Hangar", "Refill" }, screens.Where(s => s != "InitScene"));
-        AdsWalkRig.NoOtherExceptions(host);
+        // One screen view per scene that became active, the hub and the task last.
+        var screens = EngineAnalytics.Events.Where(e => e.Name == "LogScreen").Select(e => (string)e["screen"]!).ToList();
+        Assert.Equal(rig.Activated, screens);
+        Assert.Equal(new[] { "Hangar", "Refill" }, screens.TakeLast(2));
+        rig.NoOtherExceptions();
     }
 
     public static TheoryData<Variant> Variants => new() { Variant.NotReady, Variant.FailingLater, Variant.FailingInsideShow, Variant.EventsOnWorkerThread };
@@ -73,11 +72,11 @@ public class AdsWalkTests
     [MemberData(nameof(Variants))]
     public void LeavingTheHubGoesOnWhateverTheAdvertDoes(Variant variant)
     {
-        using var host = AdsWalkRig.Boot();
-        AdsWalkRig.ReachHub(host);
+        using var rig = AdsWalkRig.Boot(beforeStart: ShortInterval);
+        var host = rig.Host;
         var closed = 0;
         AdsManager.OnInterstitialClosed += () => closed++;
-        host.RunUntil(() => AdsManager.current?.IsReadyAd(MediationAdType.Interstitial) == true, 40, "a ready interstitial");
+        host.RunUntil(() => AdsManager.current?.IsReadyAd(MediationAdType.Interstitial) == true, 8, "a ready interstitial");
         switch (variant)
         {
             case Variant.NotReady: MediationSimulation.NotReady = true; break;
@@ -86,11 +85,11 @@ public class AdsWalkTests
             case Variant.EventsOnWorkerThread: MediationSimulation.EventsOnWorkerThread = true; break;
         }
 
-        TapBuilding(host);
+        rig.TapBuilding(Scenes.Refill);
         if (variant == Variant.EventsOnWorkerThread)
         {
             host.RunUntil(() => MediationSimulation.VisibleCard is { IsCloseVisible: true }, 8, "the advert's X");
-            host.Tap(Centre(MediationSimulation.VisibleCard!.CloseRect));
+            host.Tap(AdsWalkRig.Centre(MediationSimulation.VisibleCard!.CloseRect));
         }
         // Far less than the 30 s a lost close would cost.
         host.RunUntil(() => AdsWalkRig.Settled(nameof(Scenes.Refill)), 5, "the task scene");
@@ -100,29 +99,34 @@ public class AdsWalkTests
         Assert.False(AdsInterop.isFullscreenAdVisible);
         Assert.Equal(variant == Variant.NotReady ? 0 : 1, closed);
         Assert.Equal(variant == Variant.EventsOnWorkerThread, Prefs.Store.HasKey("LastActiveNetworkInterstitial"));
-        AdsWalkRig.NoOtherExceptions(host);
+        rig.NoOtherExceptions();
     }
 
     [Fact]
     public void LeavingTheMenuNeverShowsAnAdvert()
     {
-        using var host = AdsWalkRig.Boot();
-        host.RunUntil(() => AdsWalkRig.Settled(nameof(Scenes.MainMenu)), 10, "the menu");
-        host.RunUntil(() => AdsManager.current?.IsReadyAd(MediationAdType.Interstitial) == true, 40, "a ready interstitial");
+        using var rig = AdsWalkRig.Boot(beforeStart: ShortInterval);
+        var host = rig.Host;
+        MediationSimulation.NotReady = true;
+        SceneLoader.SwitchToScene(Scenes.MainMenu);
+        host.RunUntil(() => AdsWalkRig.Settled(nameof(Scenes.MainMenu)), 5, "the menu");
+        MediationSimulation.NotReady = false;
+        host.RunUntil(() => AdsManager.current?.IsReadyAd(MediationAdType.Interstitial) == true, 10, "a ready interstitial");
+        host.ClearLog();
         SceneLoader.SwitchToScene(Scenes.Refill);
         host.RunUntil(() => AdsWalkRig.Settled(nameof(Scenes.Refill)), 5, "the task scene");
         Assert.False(host.Logged("Call Show Interstitial"));
         Assert.Null(MediationSimulation.VisibleCard);
-        AdsWalkRig.NoOtherExceptions(host);
+        rig.NoOtherExceptions();
     }
 
     [Fact]
     public void OnTheLinuxPlayerNoBannerNoAdvertAndNoEvent()
     {
-        using var host = AdsWalkRig.Boot(RuntimePlatform.LinuxPlayer);
-        AdsWalkRig.ReachHub(host);
-        host.RunFor(40);
-        TapBuilding(host);
+        using var rig = AdsWalkRig.Boot(RuntimePlatform.LinuxPlayer);
+        var host = rig.Host;
+        host.RunFor(8);
+        rig.TapBuilding(Scenes.Refill);
         host.RunUntil(() => AdsWalkRig.Settled(nameof(Scenes.Refill)), 5, "the task scene");
 
         Assert.False(AdsManager.IsManagerCreated);
@@ -130,10 +134,6 @@ public class AdsWalkTests
         Assert.Null(MediationSimulation.VisibleCard);
         Assert.Empty(EngineAnalytics.Events);
         Assert.Empty(CloudAnalytics.Events);
-        Assert.DoesNotContain(host.Log, l => l.Level == LogLevel.Exception);
+        rig.NoOtherExceptions();
     }
-
-    private static void TapBuilding(GameHost host) => host.TapWorld(host.Get(AdsWalkRig.BuildingName).Transform.Position);
-
-    private static Vector2 Centre(Platform.Rendering.Rect r) => new(r.X + r.Width / 2f, r.Y + r.Height / 2f);
 }
