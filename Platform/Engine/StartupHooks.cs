@@ -11,10 +11,7 @@ internal static class StartupHooks
         foreach (var assembly in assemblies.Distinct())
         {
             if (IsFrameworkAssembly(assembly)) continue;
-            Type[] types;
-            try { types = assembly.GetTypes(); }
-            catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t is not null).ToArray()!; }
-            catch { continue; }
+            var types = AssemblyTypes.Loadable(assembly, out _);
             foreach (var type in types)
             {
                 foreach (var m in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
