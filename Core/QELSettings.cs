@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Platform.Engine;
 using Platform.Storage;
 
@@ -9,14 +8,6 @@ namespace QEL;
 public static partial class QELSettings
 {
     public const string resourceName = "ProjectSettings";
-
-    private static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        Converters = { new JsonStringEnumConverter(allowIntegerValues: true) },
-    };
 
     public static QELSettingsData settings
     {
@@ -57,7 +48,7 @@ public static partial class QELSettings
         if (string.IsNullOrWhiteSpace(text)) return null;
         try
         {
-            return JsonSerializer.Deserialize<QELSettingsData>(text, JsonOptions)?.WithDefaultsForMissing();
+            return JsonSerializer.Deserialize(text, QELSettingsJson.Default.QELSettingsData)?.WithDefaultsForMissing();
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException)
         {
@@ -65,6 +56,10 @@ public static partial class QELSettings
             return null;
         }
     }
+
+    // Building the reader costs more than the whole first frame; the window builds it while it opens.
+    [WarmUp]
+    internal static void WarmUp() => JsonSerializer.Deserialize("{}", QELSettingsJson.Default.QELSettingsData);
 
     private sealed class State
     {

@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Xml;
 using System.Xml.Serialization;
+using Platform.Engine;
 using QEL.Utility;
 
 namespace QEL.Localization;
@@ -93,6 +94,10 @@ public sealed class LocalizationText
         result.data = result.data.Where(d => d is not null).Select(d => new LocalTextData(d.key ?? string.Empty, d.text ?? string.Empty)).ToArray();
         return true;
     }
+
+    // The language's table is read right after the first scene; its reader is built while the window opens.
+    [WarmUp]
+    internal static void WarmUp() => JsonSerializer.Deserialize<LocalizationText>("{ \"data\": [ { \"key\": \"k\", \"text\": \"t\" } ] }", JsonOptions);
 
     // Untrusted input: no document type definitions, no external resolution.
     private static LocalizationText? ReadXml(string content)
