@@ -49,7 +49,8 @@ internal static class StartupHooks
     /// </summary>
     public static Task WarmUp(IReadOnlyList<Assembly> assemblies) => Task.Run(() =>
     {
-        foreach (var assembly in assemblies.Distinct())
+        // The engine's own assembly is always among those scanned at start-up.
+        foreach (var assembly in assemblies.Prepend(typeof(StartupHooks).Assembly).Distinct())
         {
             foreach (var marked in Scan(assembly))
             {
