@@ -2,7 +2,6 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Xml;
 using System.Xml.Serialization;
-using Platform.Engine;
 using QEL.Utility;
 
 namespace QEL.Localization;
@@ -15,14 +14,6 @@ public sealed class LocalizationText
     public const string empty = "####";
 
     private static readonly XmlSerializer Xml = new(typeof(LocalizationText));
-    private static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        IncludeFields = true,
-        MaxDepth = 16,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     [XmlArray("data")]
     [XmlArrayItem("String")]
     [JsonPropertyName("data")]
@@ -75,7 +66,7 @@ public sealed class LocalizationText
         {
             result = format switch
             {
-                TextFormat.JsonSingleRoot or TextFormat.JsonSeveralRoot => JsonSerializer.Deserialize<LocalizationText>(content, JsonOptions),
+                TextFormat.JsonSingleRoot or TextFormat.JsonSeveralRoot => JsonSerializer.Deserialize(content, LocalizationTextJson.Default.LocalizationText),
                 TextFormat.XmlSingleRoot or TextFormat.XmlSeveralRoot => ReadXml(content),
                 TextFormat.Obsolete => ReadObsolete(content, lang_key),
                 _ => null,
@@ -94,10 +85,6 @@ public sealed class LocalizationText
         result.data = result.data.Where(d => d is not null).Select(d => new LocalTextData(d.key ?? string.Empty, d.text ?? string.Empty)).ToArray();
         return true;
     }
-
-    // The language's table is read right after the first scene; its reader is built while the window opens.
-    [WarmUp]
-    internal static void WarmUp() => JsonSerializer.Deserialize<LocalizationText>("{ \"data\": [ { \"key\": \"k\", \"text\": \"t\" } ] }", JsonOptions);
 
     // Untrusted input: no document type definitions, no external resolution.
     private static LocalizationText? ReadXml(string content)
