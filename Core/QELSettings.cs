@@ -58,8 +58,13 @@ public static partial class QELSettings
     }
 
     // Building the reader costs more than the whole first frame; the window builds it while it opens.
+    // Every field once, so each of their readers is ready too.
     [WarmUp]
-    internal static void WarmUp() => JsonSerializer.Deserialize("{}", QELSettingsJson.Default.QELSettingsData);
+    internal static void WarmUp()
+    {
+        var info = QELSettingsJson.Default.QELSettingsData;
+        JsonSerializer.Deserialize(JsonSerializer.Serialize(new QELSettingsData(), info), info);
+    }
 
     private sealed class State
     {
