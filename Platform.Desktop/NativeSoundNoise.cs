@@ -11,6 +11,7 @@ namespace Platform.Desktop;
 internal static class NativeSoundNoise
 {
     private static bool _done;
+    private static nint _setAlsaHandler;
 
     public static unsafe void Silence()
     {
@@ -19,8 +20,8 @@ internal static class NativeSoundNoise
         try
         {
             if (NativeLibrary.TryLoad("libasound.so.2", out var alsa)
-                && NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out var setAlsa))
-                ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, int, nint, int, nint, void>, int>)setAlsa)(&IgnoreAlsa);
+                && NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out _setAlsaHandler))
+                ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, int, nint, int, nint, void>, int>)_setAlsaHandler)(&IgnoreAlsa);
             if (NativeLibrary.TryLoad("libjack.so.0", out var jack))
             {
                 if (NativeLibrary.TryGetExport(jack, "jack_set_error_function", out var setError))
@@ -33,6 +34,14 @@ internal static class NativeSoundNoise
         {
             // Without these libraries there is nothing to quiet.
         }
+    }
+
+    /// <summary>A device that opened is in use: from now on what ALSA reports about it is worth seeing again.</summary>
+    public static unsafe void RestoreAlsa()
+    {
+        if (_setAlsaHandler == 0) return;
+        // No handler means ALSA's own, which prints.
+        ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, int, nint, int, nint, void>, int>)_setAlsaHandler)(null);
     }
 
     // ALSA's handler is variadic (file, line, function, error, format, ...); the extra arguments are never read.

@@ -45,6 +45,7 @@ public sealed class RaylibAudioOutput : IDisposable
                 Raylib.SetTraceLogLevel(TraceLogLevel.Error);
                 try { Raylib.InitAudioDevice(); }
                 finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
+                if (Raylib.IsAudioDeviceReady()) NativeSoundNoise.RestoreAlsa();
                 _openedDevice = true;
             }
             if (!Raylib.IsAudioDeviceReady())
