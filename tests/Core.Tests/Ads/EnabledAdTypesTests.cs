@@ -40,6 +40,28 @@ public class EnabledAdTypesTests
         Assert.Equal((MediationFormats)(int)(enabled & formats), AdsManager.current!.enabledFormats);
     }
 
+    [Theory]
+    [InlineData("\"Small, Interstitial\"", AdTypeFlags.Small | AdTypeFlags.Interstitial)]
+    [InlineData("\"None\"", AdTypeFlags.None)]
+    [InlineData("4", AdTypeFlags.Rewarded)]
+    public void TheMinimumTypesComeFromTheSettingsAsset(string json, AdTypeFlags minimum)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "hangar-ads-res-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "ProjectSettings.json"), "{ \"minimum_ads\": " + json + " }");
+            using var host = TestKit.GameHost.Boot(configure: o => o.ResourcesDirectory = folder);
+            Assert.Equal(minimum, QELSettings.settings.minimum_ads);
+            AdsManager.CreateManager();
+            Assert.Equal(minimum, AdsInterop.minimumAds);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
     [Fact]
     public void ChangingTheEnabledTypesStoresThemSavesOnceAndSwitchesTheManagersTypes()
     {
