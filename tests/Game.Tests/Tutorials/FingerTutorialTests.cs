@@ -125,6 +125,8 @@ public class FingerTutorialTests
         Assert.True(tutorial.GetFinger.Shown());
         Assert.Equal(new Vector3(1f, 0f, 0f), tutorial.GetFinger.Transform.Position);
         Assert.Equal(new[] { 0, 1 }, played);
+        // The gap between two gestures is no hide: the tutorial still counts as playing.
+        Assert.True(tutorial.IsPlaying);
     }
 
     [Fact]

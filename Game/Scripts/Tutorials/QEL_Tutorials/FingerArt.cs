@@ -84,8 +84,8 @@ internal static class FingerArt
     public static Sprite Ring() => Draw("ring", 120, 120, c =>
     {
         var centre = new Vector2(60, 60);
-        c.Fill(Shapes.Circle(centre, 48), Paint.Radial(centre, 48, new Color(1f, 0.95f, 0.6f, 0.5f), new Color(1f, 0.85f, 0.25f, 0f)));
-        c.Stroke(Shapes.Circle(centre, 46), 9f, Cuff);
-        c.Stroke(Shapes.Circle(centre, 46), 3f, Color.White.WithAlpha(0.9f));
+        c.Fill(Shapes.Circle(centre, 50), Paint.Radial(centre, 50, new Color(1f, 0.95f, 0.6f, 0.75f), new Color(1f, 0.8f, 0.2f, 0.1f)));
+        c.Stroke(Shapes.Circle(centre, 48), 14f, ArtPalette.Orange);
+        c.Stroke(Shapes.Circle(centre, 48), 6f, Cuff);
     });
 }

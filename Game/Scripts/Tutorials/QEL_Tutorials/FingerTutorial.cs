@@ -48,6 +48,8 @@ public class FingerTutorial
                 Hide();
                 _activePrimitive = next;
                 next.Play();
+                // The hide at a step change is only the gap between two gestures: the tutorial plays on.
+                _isPlaying = true;
             });
         }
         _primitiveList[n - 1]._OnComplete(LoopStep);
