@@ -69,7 +69,7 @@ public static class FingerManager
 
     public static Finger CreateNewFinger()
     {
-        if (!_isInited || !fingerPrefab.Alive()) Init();
+        if (!_isInited) Init();
         Finger finger;
         if (fingerPrefab.Alive() && fingerPrefab.GetComponent<Finger>() is not null)
         {
