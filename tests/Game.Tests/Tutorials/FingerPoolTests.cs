@@ -122,4 +122,14 @@ public class FingerPoolTests
         bare.SetAnimation(FingerAnimations.Tap, FingerAnimations.None, true);
         Assert.True(host.Logged("SetAnimation: Anim is null", LogLevel.Info));
     }
+
+    [Fact]
+    public void TheGamesStartUpSetsThePoolUpBeforeTheFirstScene()
+    {
+        using var host = GameBoot.Boot(configure: o => o.Assemblies.Add(typeof(FingerManager).Assembly));
+        Assert.NotNull(FingerManager.fingerPrefab);
+        Assert.Equal(FingerManager.SortingLayer, Platform.Rendering.SortingLayers.Current.Names[^1]);
+        Assert.False(host.Logged("Finger Manager Is Not Initialised"));
+        Assert.Equal(0, FingerManager.PoolCount);
+    }
 }
