@@ -20,7 +20,7 @@ public class Counter : SceneBehaviour
 
     public void Calculation(int reward)
     {
-        playAudio("cash");
+        QEL.AudioController.PlaySound("cash", QEL.StreamGroup.FX, 1f).Volume(0.9f);
         playAudio(Cheers[Rng.Range(0, Cheers.Length)]);
         foreach (var particle in congratulation)
             if (particle.Alive()) particle.Play();
@@ -36,7 +36,7 @@ public class Counter : SceneBehaviour
         });
     }
 
-    public void playAudio(string name) => ShellAudio.PlayFx(name, 1f);
+    public void playAudio(string name) => QEL.AudioController.PlaySound(name, QEL.StreamGroup.FX, 1f);
 
     public void showMoneyLeft(float value)
     {

@@ -35,7 +35,7 @@ public class ExitButtonScript : SceneBehaviour
 
     public void ClickButton()
     {
-        ShellAudio.PlayFx("Button - Click", 0.9f);
-        ShellScenes.SwitchToScene(Scenes.Hangar, -1f);
+        QEL.AudioController.PlaySound("Button - Click", QEL.StreamGroup.FX, 1f).Volume(0.9f);
+        QEL.SceneLoader.SwitchToScene(Scenes.Hangar, -1f);
     }
 }

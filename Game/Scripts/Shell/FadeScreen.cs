@@ -19,11 +19,11 @@ public class FadeScreen : SceneBehaviour
     public void Fade_Screen(string supplicant = "")
     {
         EngineLog.Info("!!!!!! supplicant " + supplicant);
-        ShellScenes.SimulateTransition(() =>
+        QEL.SceneLoader.SimulateTransition(() =>
         {
             ScreenIsBlack?.Invoke(supplicant);
             FadeComplite?.Invoke(supplicant);
-        });
+        }, show_ads: false);
     }
 
     public void Fade_Screen_2(string supplicant) => Fade_Screen(supplicant);

@@ -279,6 +279,42 @@ public static class GameSettings
 
     public static void SaveSettings() => Prefs.Save();
 
+    // ---- audio shortcuts ----
+
+    public static event Action<float> OnMusicVolumeChanged
+    {
+        add { if (AudioController.GetGroup(StreamGroup.MUSIC) is { } g) g.OnGroupVolumeChanged += value; }
+        remove { if (AudioController.GetGroup(StreamGroup.MUSIC) is { } g) g.OnGroupVolumeChanged -= value; }
+    }
+
+    public static event Action<float> OnSoundsVolumeChanged
+    {
+        add { if (AudioController.GetGroup(StreamGroup.FX) is { } g) g.OnGroupVolumeChanged += value; }
+        remove { if (AudioController.GetGroup(StreamGroup.FX) is { } g) g.OnGroupVolumeChanged -= value; }
+    }
+
+    public static event Action<bool> OnSoundsEnabled { add { } remove { } }
+
+    public static event Action<bool> OnMusicEnabled { add { } remove { } }
+
+    public static bool IsSoundsEnabled() => AudioController.GetGroup(StreamGroup.FX)?.IsMuted() == false;
+
+    /// <summary>Whether the music plays: the music group's own mute, not the effects'.</summary>
+    public static bool IsMusicEnabled() => AudioController.GetGroup(StreamGroup.MUSIC)?.IsMuted() == false;
+
+    public static void EnableSounds(bool param) => QEL.Audio.AudioControllerBase.MuteAllStreams(!param, true);
+
+    /// <summary>Mutes or unmutes the music alone, saving the choice; the effects and voices keep theirs.</summary>
+    public static void EnableMusic(bool param) => AudioController.MuteStreams(StreamGroup.MUSIC, !param, true);
+
+    public static float GetMusicVol() => AudioController.GetGroupVolume(StreamGroup.MUSIC);
+
+    public static void SetMusicVol(float param) => AudioController.GetGroup(StreamGroup.MUSIC)?.SetVolume(param, true);
+
+    public static float GetSoundsVol() => AudioController.GetGroupVolume(StreamGroup.FX);
+
+    public static void SetSoundsVol(float param) => AudioController.GetGroup(StreamGroup.FX)?.SetVolume(param, true);
+
     private sealed class LanguageCache
     {
         public int current_lang = -1;

@@ -6,5 +6,5 @@ public class SceneLoaderHandler : SceneBehaviour, IColliderPressHandler
 {
     public Scenes scene;
 
-    public void OnColliderPressed() => ShellScenes.SwitchToScene(scene, -1f);
+    public void OnColliderPressed() => QEL.SceneLoader.SwitchToScene(scene, -1f);
 }

@@ -1,6 +1,6 @@
 namespace QEL;
 
-/// <summary>The game's scenes; each value's name is the scene name the engine loads.</summary>
+/// <summary>The game's scenes; a member's name is the name the engine loads, and the numbers are kept in scene data.</summary>
 public enum Scenes
 {
     None = 0,
