@@ -7,7 +7,7 @@ using QEL_Tutorials;
 /// Shows every gesture in turn at points of the scene: a left click (or a touch) moves on to the next one, a right
 /// click (or two touches) hides or shows the finger.
 /// </summary>
-public class EXAMPLE : Behaviour
+public class EXAMPLE : SceneBehaviour
 {
     public List<Transform> array = new();
     public List<Transform> array2 = new();

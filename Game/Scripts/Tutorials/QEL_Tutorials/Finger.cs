@@ -6,7 +6,7 @@ using Platform.Tweening;
 namespace QEL_Tutorials;
 
 /// <summary>The pooled pointing hand: its skeleton, whether the pool may hand it out, and its show, hide and pose calls.</summary>
-public class Finger : Behaviour
+public class Finger : SceneBehaviour
 {
     /// <summary>The hand's skeleton figure; set in the template.</summary>
     public SkeletonFigure? skeleton;

@@ -7,7 +7,7 @@ namespace QEL_Tutorials;
 /// Base of a scene's hint manager: the scene's one manager as a class-wide instance, the wait before a hint
 /// shows and the pending wait itself. The concrete manager stores itself in <see cref="instance"/> when its scene starts.
 /// </summary>
-public abstract class TutorialManagerBase<I, S> : Behaviour
+public abstract class TutorialManagerBase<I, S> : SceneBehaviour
     where I : TutorialManagerBase<I, S>
     where S : struct, Enum
 {
