@@ -16,10 +16,14 @@ public sealed class WebRequest : EngineOperation
 
     private readonly CancellationTokenSource _cancel = new();
     private volatile bool _answered;
+<<<<<<< HEAD
     private long _received;
     private long _stated = -1;
     private Dictionary<string, string>? _headers;
     private bool _endedShort;
+=======
+    private volatile bool _cancelReleased;
+>>>>>>> main
     private byte[]? _body;
     private string? _failure;
     private int _status;
@@ -174,10 +178,22 @@ public sealed class WebRequest : EngineOperation
     }
 
     // The transfer sees the cancellation on its own thread; a failure of its callbacks is the transfer's to report.
+    // A transfer that has just finished has already released the source: there is nothing left to cancel.
     private void Cancel()
     {
+        if (_cancelReleased) return;
         try { _cancel.Cancel(); }
         catch (AggregateException) { }
+        catch (ObjectDisposedException) { }
+    }
+
+    /// <summary>True once the cancellation source is released: the transfer ended, or none was started.</summary>
+    internal bool CancellationReleased => _cancelReleased;
+
+    private void ReleaseCancellation()
+    {
+        _cancelReleased = true;
+        _cancel.Dispose();
     }
 
     /// <summary>Main thread: hands the answer over and raises completion.</summary>
@@ -202,6 +218,8 @@ public sealed class WebRequest : EngineOperation
         Error = error;
         StatusCode = status;
         Data = data;
+        // Refused before sending: no transfer will ever use the source.
+        if (Transfer is null) ReleaseCancellation();
         Finish();
     }
 
@@ -271,6 +289,7 @@ public sealed class WebRequest : EngineOperation
         }
         finally
         {
+            ReleaseCancellation();
             _answered = true;
             service.Signal();
         }

@@ -19,7 +19,7 @@ public sealed class LoopbackHttpsServer : IDisposable
     private readonly X509Certificate2 _certificate;
     private readonly Dictionary<string, (int Status, byte[] Body)> _routes = new(StringComparer.Ordinal);
     private readonly HashSet<string> _hanging = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, TimeSpan> _endless = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (TimeSpan Pause, long? Limit)> _endless = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (int ChunkBytes, TimeSpan Pause)> _trickle = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _truncated = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _faultLeft = new(StringComparer.Ordinal);
@@ -69,10 +69,14 @@ public sealed class LoopbackHttpsServer : IDisposable
         lock (_routes) _hanging.Add(path);
     }
 
-    /// <summary>Answers 200 with a body of no stated length that never ends: chunks of 1 KiB, a pause between them.</summary>
-    public void Endless(string path, TimeSpan pause)
+    /// <summary>
+    /// Answers 200 with a body of no stated length that never ends: chunks of 1 KiB, a pause between them. With a
+    /// limit, the server goes quiet after that many bytes but keeps the answer open, so however slowly the test
+    /// runs, the body never grows past the limit.
+    /// </summary>
+    public void Endless(string path, TimeSpan pause, long? limit = null)
     {
-        lock (_routes) _endless[path] = pause;
+        lock (_routes) _endless[path] = (pause, limit);
     }
 
     /// <summary>Answers the route's body (status and length as served) in chunks with a pause between them: slow but moving.</summary>
@@ -147,22 +151,19 @@ public sealed class LoopbackHttpsServer : IDisposable
                 _heads.Add(requestHead);
             }
             (int Status, byte[] Body) route;
-            bool hang, endless, trickle, truncated;
-            TimeSpan pause;
+            bool hang, endless, slowly, truncated;
+            (TimeSpan Pause, long? Limit) trickle;
             (int ChunkBytes, TimeSpan Pause) slow;
             int cut;
             lock (_routes)
             {
                 hang = _hanging.Contains(path);
-                endless = _endless.TryGetValue(path, out pause);
-                trickle = _trickle.TryGetValue(path, out slow);
+                endless = _endless.TryGetValue(path, out trickle);
+                slowly = _trickle.TryGetValue(path, out slow);
                 truncated = _truncated.TryGetValue(path, out cut);
                 if (_faultLeft.TryGetValue(path, out var left))
                 {
-                    if (left <= 0)
-                    {
-                        hang = endless = trickle = truncated = false;
-                    }
+                    if (left <= 0) hang = endless = slowly = truncated = false;
                     _faultLeft[path] = left - 1;
                 }
                 if (!_routes.TryGetValue(path, out route)) route = (404, Encoding.UTF8.GetBytes("not found"));
@@ -174,14 +175,22 @@ public sealed class LoopbackHttpsServer : IDisposable
             }
             if (endless)
             {
+                var (pause, endlessLimit) = trickle;
                 await ssl.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Type: application/octet-stream\r\nConnection: close\r\n\r\n"));
                 var chunk = new byte[1024];
                 Array.Fill(chunk, (byte)'x');
                 // Until the client goes away (the write fails) or the server stops.
+                var sent = 0L;
                 while (!_stop.IsCancellationRequested)
                 {
+                    if (endlessLimit is { } limit && sent + chunk.Length > limit)
+                    {
+                        await Task.Delay(Timeout.Infinite, _stop.Token);
+                        return;
+                    }
                     await ssl.WriteAsync(chunk, _stop.Token);
                     await ssl.FlushAsync(_stop.Token);
+                    sent += chunk.Length;
                     if (pause > TimeSpan.Zero) await Task.Delay(pause, _stop.Token);
                 }
                 return;
@@ -194,7 +203,7 @@ public sealed class LoopbackHttpsServer : IDisposable
                 await ssl.FlushAsync();
                 return;
             }
-            if (trickle)
+            if (slowly)
             {
                 for (var at = 0; at < route.Body.Length; at += slow.ChunkBytes)
                 {
