@@ -16,14 +16,11 @@ public sealed class WebRequest : EngineOperation
 
     private readonly CancellationTokenSource _cancel = new();
     private volatile bool _answered;
-<<<<<<< HEAD
+    private volatile bool _cancelReleased;
     private long _received;
     private long _stated = -1;
     private Dictionary<string, string>? _headers;
     private bool _endedShort;
-=======
-    private volatile bool _cancelReleased;
->>>>>>> main
     private byte[]? _body;
     private string? _failure;
     private int _status;
