@@ -82,6 +82,7 @@ public sealed class LanguageDownloadTests : IDisposable
 
         Pump(() => MenuFlow.Active == nameof(Scenes.MainMenu) && !SceneLoaderBase.IsLoadingLevel() && SceneObject.Find("FadeScreen")?.ActiveInHierarchy != true, 30);
         Assert.NotNull(LocalizationManager.GetSound("b_cs-1"));
+        Pump(() => host.FindComponent<Game.UI.FinishPanel>()?._bgFade?.ActiveSelf != true, 6);
         host.Tap(MenuFlow.ScreenOf(host, (RectTransform)MenuFlow.Menu(host)._settingsButton!.Transform));
         Pump(() => host.Get<SettingsPanel>().isVisible, 2);
         host.RunFor(0.4);

@@ -29,6 +29,8 @@ public sealed class LanguageSettingsTests : IDisposable
 
     private static void OpenSettings(GameHost host)
     {
+        // A first start may cover the menu with the first present box for a few seconds.
+        host.RunUntil(() => host.FindComponent<Game.UI.FinishPanel>()?._bgFade?.ActiveSelf != true, 6, "the menu uncovered");
         host.Tap(MenuFlow.ScreenOf(host, (RectTransform)MenuFlow.Menu(host)._settingsButton!.Transform));
         host.RunUntil(() => host.Get<SettingsPanel>().isVisible, 2, "the settings panel");
         host.RunFor(0.4);
