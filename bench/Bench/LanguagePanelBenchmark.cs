@@ -14,6 +14,10 @@ namespace Bench;
 public class LanguagePanelBenchmark
 {
     private GameEngine _engine = null!;
+
+    /// <summary>With the list sliding, or with the card open and still (the menu's own frame, for comparison).</summary>
+    [Params(true, false)]
+    public bool Sliding { get; set; }
     private string _folder = string.Empty;
 
     [GlobalSetup]
@@ -37,6 +41,7 @@ public class LanguagePanelBenchmark
         SceneObject.FindFirst<SettingsPanel>()!.OpenSettingsPannel();
         for (var i = 0; i < 30; i++) _engine.Step(1.0 / 60);
         var panel = SceneObject.FindFirst<SlidingPanel>() ?? throw new InvalidOperationException("The language list is missing.");
+        if (!Sliding) return;
         panel.sliderDeuration = 1_000_000f;
         panel.ShowMenu();
         for (var i = 0; i < 30; i++) _engine.Step(1.0 / 60);
@@ -44,7 +49,7 @@ public class LanguagePanelBenchmark
     }
 
     [Benchmark]
-    public void SteadyFrameWhileSliding() => _engine.Step(1.0 / 60);
+    public void SteadyFrame() => _engine.Step(1.0 / 60);
 
     [GlobalCleanup]
     public void Cleanup()
