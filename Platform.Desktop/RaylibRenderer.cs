@@ -4,28 +4,26 @@ using Platform.Engine;
 using Platform.Rendering;
 using Raylib_cs;
 using RlBlend = Raylib_cs.BlendMode;
-using RlFilter = Raylib_cs.TextureFilter;
-using RlWrap = Raylib_cs.TextureWrap;
 using Texture = Platform.Rendering.Texture;
 
 namespace Platform.Desktop;
 
 /// <summary>
-/// Draws the engine's screen draw list into the window with Raylib. Each texture gets a GPU copy the first time it
-/// is drawn; after that only its applied rectangles are sent again. Masks and the multiply blend go through one
-/// small fragment shader, so the window shows what the software path computes.
+/// Draws the engine's screen draw list into the window with Raylib. The whole frame's vertices go to the GPU in one
+/// buffer upload; items that share a texture, blend, clip and mask are drawn by one call. Each texture gets a GPU
+/// copy the first time it is drawn, after that only its applied rectangles are sent again (see
+/// <see cref="GpuTextureBook"/>). Masks and the multiply blend go through one small fragment shader, so the window
+/// shows what the software path computes.
 /// </summary>
 public sealed class RaylibRenderer : IRenderBackend, IDisposable
 {
     // Raw GL values: rlgl takes them as plain ints.
-    private const int GlQuads = 0x0007;
     private const int GlZero = 0;
     private const int GlOne = 1;
     private const int GlSrcColor = 0x0300;
     private const int GlFuncAdd = 0x8006;
-
-    // Most vertices one rlgl batch takes at once; a multiple of 12 keeps quads and triangles whole.
-    private const int ChunkVertices = 4092;
+    private const int GlFloat = 0x1406;
+    private const int GlUnsignedByte = 0x1401;
 
     // How often textures dropped without Release are looked for.
     private const int SweepEveryFrames = 600;
@@ -62,28 +60,31 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         }
         """;
 
-    private readonly Dictionary<int, GpuTexture> _textures = new();
-    private readonly List<int> _dead = new();
-    private readonly Action<Texture> _onReleased;
-    private Color32[] _scratch = new Color32[1024];
+    private readonly GpuTextureBook _book;
+    private readonly List<Run> _runs = new(64);
+    private DrawVertex[] _vertices = new DrawVertex[6 * 2048];
+    private int _vertexCount;
     private Shader _shader;
-    private int _locMask, _locMaskMode, _locMaskU, _locMaskV, _locMaskCutoff, _locFrameMap, _locMultiply;
+    private int _locMask, _locMaskMode, _locMaskU, _locMaskV, _locMaskCutoff, _locFrameMap, _locMultiply, _locMvp, _locDiffuse;
+    private uint _vao, _vbo;
+    private int _vboBytes;
+    private uint _posAttr, _uvAttr, _colourAttr;
     private bool _disposed;
     private int _frames;
 
-    // state of the current batch
+    // state of the GL pipeline while the runs are drawn
     private Platform.Rendering.BlendMode _blend;
     private RectInt _scissor;
     private int _maskMode;
-    private Texture? _mask;
+    private uint _maskId;
     private Matrix3x2 _maskTransform;
     private float _maskCutoff;
     private bool _multiply;
+    private uint _boundTexture, _boundMask;
 
     public RaylibRenderer()
     {
-        _onReleased = OnTextureReleased;
-        Texture.TextureReleased += _onReleased;
+        _book = new GpuTextureBook(new RlglTextureUploader());
         _shader = Raylib.LoadShaderFromMemory(null, FragmentShader);
         _locMask = Raylib.GetShaderLocation(_shader, "maskTexture");
         _locMaskMode = Raylib.GetShaderLocation(_shader, "maskMode");
@@ -92,15 +93,22 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         _locMaskCutoff = Raylib.GetShaderLocation(_shader, "maskCutoff");
         _locFrameMap = Raylib.GetShaderLocation(_shader, "frameMap");
         _locMultiply = Raylib.GetShaderLocation(_shader, "multiply");
+        _locMvp = Raylib.GetShaderLocation(_shader, "mvp");
+        _locDiffuse = Raylib.GetShaderLocation(_shader, "colDiffuse");
         if (!Raylib.IsShaderValid(_shader) || _locMaskMode < 0)
             EngineLog.Warning("The drawing shader did not compile; masks and the multiply blend will not show.");
+        LoadAttributes();
+        CreateVertexBuffer(_vertices.Length);
     }
 
     /// <summary>Textures with a GPU copy right now.</summary>
-    public int UploadedTextureCount => _textures.Count;
+    public int UploadedTextureCount => _book.UploadedTextureCount;
 
     /// <summary>Pixels sent to the GPU since start (first uploads and changed rectangles).</summary>
-    public long UploadedPixels { get; private set; }
+    public long UploadedPixels => _book.UploadedPixels;
+
+    /// <summary>Draw calls of the last frame (runs of items sharing texture, blend, clip and mask).</summary>
+    public int DrawCalls { get; private set; }
 
     /// <summary>The background shown where no camera draws.</summary>
     public Color32 EmptyScreen { get; set; } = Color32.Black;
@@ -108,26 +116,62 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     public void Render(DrawList frame)
     {
         if (_disposed) return;
-        if (++_frames % SweepEveryFrames == 0) SweepDeadTextures();
+        _book.FreeReleased();
+        if (++_frames % SweepEveryFrames == 0) _book.FreeCollected();
 
         var fullScreen = new RectInt(0, 0, frame.TargetWidth, frame.TargetHeight);
+        Collect(frame, fullScreen);
+
+        Rlgl.DrawRenderBatchActive();
         Raylib.ClearBackground(ToRaylib(EmptyScreen));
         Rlgl.DisableBackfaceCulling();
-        Raylib.BeginShaderMode(_shader);
+        Rlgl.EnableShader(_shader.Id);
         SetFrameMap(frame);
+        Rlgl.SetUniformMatrix(_locMvp, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        Raylib.SetShaderValue(_shader, _locDiffuse, Vector4.One, ShaderUniformDataType.Vec4);
         ResetState(fullScreen);
+        UploadVertices();
 
+        var calls = 0;
+        foreach (var run in CollectionsMarshal.AsSpan(_runs))
+        {
+            SetScissor(run.Scissor);
+            if (run.IsClear)
+            {
+                Raylib.ClearBackground(ToRaylib(run.Background));
+                continue;
+            }
+            SetBlend(run.Blend);
+            SetMask(run);
+            BindTextures(run.Texture, run.MaskId);
+            Rlgl.DrawVertexArray(run.First, run.Count);
+            calls++;
+        }
+        DrawCalls = calls;
+
+        Rlgl.DisableVertexArray();
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        Raylib.EndScissorMode();
+        Raylib.EndBlendMode();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    // ---- collecting the frame: textures brought up to date, vertices as triangles, items merged into runs ----
+
+    private void Collect(DrawList frame, RectInt fullScreen)
+    {
+        _runs.Clear();
+        _vertexCount = 0;
+        var white = Rlgl.GetTextureIdDefault();
         foreach (ref readonly var pass in frame.Passes)
         {
             var viewport = pass.Viewport.Intersect(fullScreen);
             if (viewport.IsEmpty) continue;
-            if (pass.ClearColor)
-            {
-                // Clearing is immediate: what is batched must land first.
-                Rlgl.DrawRenderBatchActive();
-                SetScissor(viewport);
-                Raylib.ClearBackground(ToRaylib(pass.Background));
-            }
+            if (pass.ClearColor) _runs.Add(new Run { IsClear = true, Scissor = viewport, Background = pass.Background });
             foreach (ref readonly var item in frame.ItemsOf(pass))
             {
                 if (item.VertexCount <= 0) continue;
@@ -136,63 +180,133 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
                 if (maskMode < 0) continue;
                 var clip = item.HasClip ? viewport.Intersect(item.Clip) : viewport;
                 if (clip.IsEmpty) continue;
-                var textureId = item.Texture is { } t ? Prepare(t) : Rlgl.GetTextureIdDefault();
-                SetScissor(clip);
-                SetBlend(item.Blend);
-                var maskId = SetMask(item, maskMode);
-                DrawVertices(frame.VerticesOf(item), item.Primitive, textureId, maskId);
+                var vertices = frame.VerticesOf(item);
+                var textureId = white;
+                if (item.Texture is { } t)
+                {
+                    textureId = _book.Prepare(t, t.Filter == Platform.Rendering.TextureFilter.Trilinear && DrawnSmaller(vertices, t));
+                    if (textureId == 0) continue;
+                }
+                var maskId = 0u;
+                if (maskMode != 0)
+                {
+                    maskId = _book.Prepare(item.Mask!);
+                    // A mask the GPU cannot hold limits nothing: inside it nothing shows, outside it everything does.
+                    if (maskId == 0)
+                    {
+                        if (maskMode == 1) continue;
+                        maskMode = 0;
+                    }
+                }
+                var first = _vertexCount;
+                AppendTriangles(vertices, item.Primitive);
+                var count = _vertexCount - first;
+                if (count == 0) continue;
+                var run = new Run
+                {
+                    Scissor = clip,
+                    Texture = textureId,
+                    Blend = item.Blend,
+                    MaskMode = maskMode,
+                    MaskId = maskId,
+                    MaskTransform = maskMode == 0 ? default : item.MaskTransform,
+                    MaskCutoff = maskMode == 0 ? 0f : item.MaskCutoff,
+                    First = first,
+                    Count = count,
+                };
+                if (_runs.Count > 0 && CollectionsMarshal.AsSpan(_runs)[^1].Continues(run)) CollectionsMarshal.AsSpan(_runs)[^1].Count += count;
+                else _runs.Add(run);
             }
         }
+    }
 
-        Rlgl.DrawRenderBatchActive();
-        Raylib.EndShaderMode();
-        Raylib.EndScissorMode();
-        Raylib.EndBlendMode();
-        Rlgl.EnableBackfaceCulling();
+    /// <summary>Quads become two triangles; a partial primitive at the end is left out.</summary>
+    private void AppendTriangles(ReadOnlySpan<DrawVertex> v, DrawPrimitive primitive)
+    {
+        var quads = primitive != DrawPrimitive.Triangles;
+        var per = quads ? 4 : 3;
+        var usable = v.Length - v.Length % per;
+        var needed = _vertexCount + (quads ? usable / 4 * 6 : usable);
+        if (needed > _vertices.Length) Array.Resize(ref _vertices, Math.Max(needed, _vertices.Length * 2));
+        var dst = _vertices.AsSpan();
+        var n = _vertexCount;
+        if (!quads)
+        {
+            v[..usable].CopyTo(dst[n..]);
+            n += usable;
+        }
+        else
+        {
+            for (var i = 0; i < usable; i += 4)
+            {
+                dst[n] = v[i];
+                dst[n + 1] = v[i + 1];
+                dst[n + 2] = v[i + 2];
+                dst[n + 3] = v[i];
+                dst[n + 4] = v[i + 2];
+                dst[n + 5] = v[i + 3];
+                n += 6;
+            }
+        }
+        _vertexCount = n;
     }
 
     /// <summary>
-    /// Everything goes into the batch as quads: rlgl ties a texture to a run of one drawing mode and drops it when
-    /// the mode changes, so a triangle is sent as a quad whose last corner repeats its third.
+    /// Whether an item shows its texture smaller than the texture's pixels, judged on its first primitive: more than
+    /// one texel to a window pixel along either edge.
     /// </summary>
-    private void DrawVertices(ReadOnlySpan<DrawVertex> vertices, DrawPrimitive primitive, uint textureId, uint maskId)
+    internal static bool DrawnSmaller(ReadOnlySpan<DrawVertex> v, Texture texture)
     {
-        var triangles = primitive == DrawPrimitive.Triangles;
-        var per = triangles ? 3 : 4;
-        var usable = vertices.Length - vertices.Length % per;
-        var chunk = ChunkVertices / 4 * per;
-        for (var start = 0; start < usable; start += chunk)
-        {
-            var count = Math.Min(chunk, usable - start);
-            Rlgl.CheckRenderBatchLimit(count / per * 4);
-            Rlgl.Begin(GlQuads);
-            Rlgl.SetTexture(textureId);
-            if (maskId != 0)
-            {
-                // A batch forgets its extra textures each time it is drawn, which may have just happened.
-                Rlgl.EnableShader(_shader.Id);
-                Rlgl.SetUniformSampler(_locMask, maskId);
-            }
-            for (var i = start; i < start + count; i += per)
-            {
-                Vertex(vertices[i]);
-                Vertex(vertices[i + 1]);
-                Vertex(vertices[i + 2]);
-                Vertex(vertices[triangles ? i + 2 : i + 3]);
-            }
-            Rlgl.End();
-        }
-        Rlgl.SetTexture(0);
+        if (v.Length < 3) return false;
+        var size = new Vector2(texture.Width, texture.Height);
+        return Minified(v[0], v[1], size) || Minified(v[1], v[2], size);
     }
 
-    private static void Vertex(in DrawVertex v)
+    private static bool Minified(in DrawVertex a, in DrawVertex b, Vector2 size)
     {
-        Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+        var screen = Vector2.Distance(a.Position, b.Position);
+        var texels = ((b.Uv - a.Uv) * size).Length();
+        return texels > screen * 1.05f + 0.01f;
     }
 
-    // ---- batch state: each change draws what is batched first ----
+    // ---- the GPU vertex buffer: the draw list's own vertex layout, 20 bytes each ----
+
+    private unsafe void LoadAttributes()
+    {
+        var locs = _shader.Locs;
+        _posAttr = locs is null || locs[(int)ShaderLocationIndex.VertexPosition] < 0 ? 0u : (uint)locs[(int)ShaderLocationIndex.VertexPosition];
+        _uvAttr = locs is null || locs[(int)ShaderLocationIndex.VertexTexcoord01] < 0 ? 1u : (uint)locs[(int)ShaderLocationIndex.VertexTexcoord01];
+        _colourAttr = locs is null || locs[(int)ShaderLocationIndex.VertexColor] < 0 ? 3u : (uint)locs[(int)ShaderLocationIndex.VertexColor];
+    }
+
+    private unsafe void CreateVertexBuffer(int vertices)
+    {
+        if (_vao == 0) _vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(_vao);
+        if (_vbo != 0) Rlgl.UnloadVertexBuffer(_vbo);
+        _vboBytes = vertices * sizeof(DrawVertex);
+        _vbo = Rlgl.LoadVertexBuffer(null, _vboBytes, true);
+        var stride = sizeof(DrawVertex);
+        Rlgl.SetVertexAttribute(_posAttr, 2, GlFloat, false, stride, 0);
+        Rlgl.EnableVertexAttribute(_posAttr);
+        Rlgl.SetVertexAttribute(_uvAttr, 2, GlFloat, false, stride, 8);
+        Rlgl.EnableVertexAttribute(_uvAttr);
+        Rlgl.SetVertexAttribute(_colourAttr, 4, GlUnsignedByte, true, stride, 16);
+        Rlgl.EnableVertexAttribute(_colourAttr);
+        Rlgl.DisableVertexArray();
+    }
+
+    private unsafe void UploadVertices()
+    {
+        var bytes = _vertexCount * sizeof(DrawVertex);
+        if (bytes > _vboBytes) CreateVertexBuffer(_vertices.Length);
+        Rlgl.EnableVertexArray(_vao);
+        if (bytes == 0) return;
+        fixed (DrawVertex* p = _vertices)
+            Rlgl.UpdateVertexBuffer(_vbo, p, bytes, 0);
+    }
+
+    // ---- pipeline state: set only when a run needs another ----
 
     private void ResetState(RectInt fullScreen)
     {
@@ -201,16 +315,34 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         _scissor = RectInt.Empty;
         SetScissor(fullScreen);
         _maskMode = -1;
-        _mask = null;
+        _maskId = 0;
         _multiply = true;
-        SetMask(default, 0);
+        SetMask(default);
         SetMultiply(false);
+        _boundTexture = _boundMask = uint.MaxValue;
+        Raylib.SetShaderValue(_shader, _locMask, 1, ShaderUniformDataType.Int);
+    }
+
+    private void BindTextures(uint texture, uint mask)
+    {
+        if (mask != 0 && mask != _boundMask)
+        {
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.EnableTexture(mask);
+            _boundMask = mask;
+            _boundTexture = uint.MaxValue;
+        }
+        if (texture != _boundTexture)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(texture);
+            _boundTexture = texture;
+        }
     }
 
     private void SetScissor(RectInt r)
     {
         if (r == _scissor) return;
-        Rlgl.DrawRenderBatchActive();
         _scissor = r;
         Raylib.BeginScissorMode(r.X, r.Y, r.Width, r.Height);
     }
@@ -218,7 +350,6 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private void SetBlend(Platform.Rendering.BlendMode blend)
     {
         if (blend == _blend) return;
-        Rlgl.DrawRenderBatchActive();
         _blend = blend;
         switch (blend)
         {
@@ -243,7 +374,6 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private void SetMultiply(bool on)
     {
         if (on == _multiply) return;
-        Rlgl.DrawRenderBatchActive();
         _multiply = on;
         Raylib.SetShaderValue(_shader, _locMultiply, on ? 1 : 0, ShaderUniformDataType.Int);
     }
@@ -264,24 +394,21 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         };
     }
 
-    /// <summary>Binds the item's mask; returns the mask's GPU texture, or 0 when the item has none.</summary>
-    private uint SetMask(in DrawItem item, int mode)
+    private void SetMask(in Run run)
     {
-        var maskId = mode == 0 ? 0u : Prepare(item.Mask!);
-        if (mode == _maskMode && (mode == 0 || (ReferenceEquals(item.Mask, _mask) && item.MaskTransform == _maskTransform && item.MaskCutoff == _maskCutoff)))
-            return maskId;
-        Rlgl.DrawRenderBatchActive();
+        var mode = run.MaskMode;
+        if (mode == _maskMode && (mode == 0 || (run.MaskId == _maskId && run.MaskTransform == _maskTransform && run.MaskCutoff == _maskCutoff)))
+            return;
         _maskMode = mode;
-        _mask = item.Mask;
-        _maskTransform = item.MaskTransform;
-        _maskCutoff = item.MaskCutoff;
+        _maskId = run.MaskId;
+        _maskTransform = run.MaskTransform;
+        _maskCutoff = run.MaskCutoff;
         Raylib.SetShaderValue(_shader, _locMaskMode, mode, ShaderUniformDataType.Int);
-        if (mode == 0) return 0;
-        var m = item.MaskTransform;
+        if (mode == 0) return;
+        var m = run.MaskTransform;
         Raylib.SetShaderValue(_shader, _locMaskU, new Vector3(m.M11, m.M21, m.M31), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _locMaskV, new Vector3(m.M12, m.M22, m.M32), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locMaskCutoff, item.MaskCutoff, ShaderUniformDataType.Float);
-        return maskId;
+        Raylib.SetShaderValue(_shader, _locMaskCutoff, run.MaskCutoff, ShaderUniformDataType.Float);
     }
 
     private void SetFrameMap(DrawList frame)
@@ -292,110 +419,35 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         Raylib.SetShaderValue(_shader, _locFrameMap, map, ShaderUniformDataType.Vec3);
     }
 
-    // ---- textures ----
-
-    /// <summary>The GPU copy of a texture, made or brought up to date.</summary>
-    private unsafe uint Prepare(Texture texture)
-    {
-        if (_textures.TryGetValue(texture.Id, out var gpu) && gpu.SizeVersion == texture.SizeVersion)
-        {
-            if (texture.HasPendingUpload) UploadChanged(texture, gpu);
-            if (gpu.Filter != texture.Filter || gpu.Wrap != texture.Wrap) ApplySampling(texture, ref gpu);
-            _textures[texture.Id] = gpu;
-            return gpu.Handle.Id;
-        }
-        if (gpu.Handle.Id != 0) Rlgl.UnloadTexture(gpu.Handle.Id);
-
-        uint id;
-        fixed (Color32* p = texture.Pixels)
-            id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-        UploadedPixels += (long)texture.Width * texture.Height;
-        texture.MarkUploaded();
-        gpu = new GpuTexture
-        {
-            Handle = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
-            SizeVersion = texture.SizeVersion,
-            Owner = new WeakReference<Texture>(texture),
-        };
-        ApplySampling(texture, ref gpu);
-        _textures[texture.Id] = gpu;
-        return id;
-    }
-
-    /// <summary>Sends only the applied rectangle: whole rows straight from the texture, a narrower one via a scratch copy.</summary>
-    private unsafe void UploadChanged(Texture texture, in GpuTexture gpu)
-    {
-        var r = texture.PendingUpload.Intersect(new RectInt(0, 0, texture.Width, texture.Height));
-        if (!r.IsEmpty)
-        {
-            if (r.Width == texture.Width)
-            {
-                var rows = texture.GetUploadRows(out var firstRow, out var rowCount);
-                fixed (Color32* p = rows)
-                    Rlgl.UpdateTexture(gpu.Handle.Id, 0, firstRow, texture.Width, rowCount, PixelFormat.UncompressedR8G8B8A8, p);
-            }
-            else
-            {
-                var need = r.Width * r.Height;
-                if (_scratch.Length < need) _scratch = new Color32[Math.Max(need, _scratch.Length * 2)];
-                var src = texture.Pixels;
-                for (var row = 0; row < r.Height; row++)
-                    src.Slice((r.Y + row) * texture.Width + r.X, r.Width).CopyTo(_scratch.AsSpan(row * r.Width, r.Width));
-                fixed (Color32* p = _scratch)
-                    Rlgl.UpdateTexture(gpu.Handle.Id, r.X, r.Y, r.Width, r.Height, PixelFormat.UncompressedR8G8B8A8, p);
-            }
-            UploadedPixels += (long)r.Width * r.Height;
-        }
-        texture.MarkUploaded();
-    }
-
-    private static void ApplySampling(Texture texture, ref GpuTexture gpu)
-    {
-        Raylib.SetTextureFilter(gpu.Handle, texture.Filter == Platform.Rendering.TextureFilter.Point ? RlFilter.Point : RlFilter.Bilinear);
-        Raylib.SetTextureWrap(gpu.Handle, texture.Wrap == Platform.Rendering.TextureWrap.Repeat ? RlWrap.Repeat : RlWrap.Clamp);
-        gpu.Filter = texture.Filter;
-        gpu.Wrap = texture.Wrap;
-    }
-
-    private void OnTextureReleased(Texture texture)
-    {
-        if (_disposed || !_textures.Remove(texture.Id, out var gpu)) return;
-        // Drawn batches may still read it: finish them first.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.UnloadTexture(gpu.Handle.Id);
-    }
-
-    /// <summary>Frees GPU copies of textures the game dropped without releasing them.</summary>
-    private void SweepDeadTextures()
-    {
-        _dead.Clear();
-        foreach (var (key, gpu) in _textures)
-            if (!gpu.Owner.TryGetTarget(out _)) _dead.Add(key);
-        foreach (var key in _dead)
-        {
-            if (_textures.Remove(key, out var gpu)) Rlgl.UnloadTexture(gpu.Handle.Id);
-        }
-        _dead.Clear();
-    }
-
     private static Raylib_cs.Color ToRaylib(Color32 c) => new(c.R, c.G, c.B, c.A);
 
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
-        Texture.TextureReleased -= _onReleased;
-        foreach (var gpu in _textures.Values) Rlgl.UnloadTexture(gpu.Handle.Id);
-        _textures.Clear();
+        _book.Dispose();
+        if (_vbo != 0) Rlgl.UnloadVertexBuffer(_vbo);
+        if (_vao != 0) Rlgl.UnloadVertexArray(_vao);
         Raylib.UnloadShader(_shader);
     }
 
-    private struct GpuTexture
+    /// <summary>A clear of a viewport, or a run of triangles drawn with one state.</summary>
+    private struct Run
     {
-        public Texture2D Handle;
-        public int SizeVersion;
-        public Platform.Rendering.TextureFilter Filter;
-        public Platform.Rendering.TextureWrap Wrap;
-        public WeakReference<Texture> Owner;
+        public bool IsClear;
+        public Color32 Background;
+        public RectInt Scissor;
+        public uint Texture;
+        public Platform.Rendering.BlendMode Blend;
+        public int MaskMode;
+        public uint MaskId;
+        public Matrix3x2 MaskTransform;
+        public float MaskCutoff;
+        public int First;
+        public int Count;
+
+        public readonly bool Continues(in Run next)
+            => !IsClear && First + Count == next.First && Texture == next.Texture && Blend == next.Blend && Scissor == next.Scissor
+               && MaskMode == next.MaskMode && MaskId == next.MaskId && MaskTransform == next.MaskTransform && MaskCutoff == next.MaskCutoff;
     }
 }
