@@ -345,6 +345,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         if (r == _scissor) return;
         _scissor = r;
         Raylib.BeginScissorMode(r.X, r.Y, r.Width, r.Height);
+        Rebind();
     }
 
     private void SetBlend(Platform.Rendering.BlendMode blend)
@@ -369,6 +370,18 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
                 break;
         }
         SetMultiply(blend == Platform.Rendering.BlendMode.Multiply);
+        Rebind();
+    }
+
+    /// <summary>
+    /// Raylib's blend and scissor calls flush its own batch, which leaves no program, vertex array or texture bound:
+    /// bind ours again after them.
+    /// </summary>
+    private void Rebind()
+    {
+        Rlgl.EnableShader(_shader.Id);
+        Rlgl.EnableVertexArray(_vao);
+        _boundTexture = _boundMask = uint.MaxValue;
     }
 
     private void SetMultiply(bool on)
