@@ -40,6 +40,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         uniform vec3 maskU;
         uniform vec3 maskV;
         uniform float maskCutoff;
+        uniform vec4 maskBounds;
         uniform vec3 frameMap;
         uniform int multiply;
         out vec4 finalColor;
@@ -51,7 +52,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
                 // Window pixel (origin bottom-left) to draw-list pixel (origin top-left).
                 vec3 p = vec3(gl_FragCoord.x * frameMap.x, (frameMap.z - gl_FragCoord.y) * frameMap.y, 1.0);
                 vec2 uv = vec2(dot(maskU, p), dot(maskV, p));
-                bool inside = uv.x >= 0.0 && uv.x <= 1.0 && uv.y >= 0.0 && uv.y <= 1.0 && texture(maskTexture, uv).a > maskCutoff;
+                bool inside = uv.x >= maskBounds.x && uv.x <= maskBounds.z && uv.y >= maskBounds.y && uv.y <= maskBounds.w && texture(maskTexture, uv).a > maskCutoff;
                 if ((maskMode == 1) != inside) discard;
             }
             // Multiply: the blend takes destination x source, so fade the source towards white by its alpha.
@@ -65,7 +66,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private DrawVertex[] _vertices = new DrawVertex[6 * 2048];
     private int _vertexCount;
     private Shader _shader;
-    private int _locMask, _locMaskMode, _locMaskU, _locMaskV, _locMaskCutoff, _locFrameMap, _locMultiply, _locMvp, _locDiffuse;
+    private int _locMask, _locMaskMode, _locMaskU, _locMaskV, _locMaskCutoff, _locMaskBounds, _locFrameMap, _locMultiply, _locMvp, _locDiffuse;
     private uint _vao, _vbo;
     private int _vboBytes;
     private uint _posAttr, _uvAttr, _colourAttr;
@@ -79,6 +80,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private uint _maskId;
     private Matrix3x2 _maskTransform;
     private float _maskCutoff;
+    private Rect _maskBounds;
     private bool _multiply;
     private uint _boundTexture, _boundMask;
 
@@ -91,6 +93,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         _locMaskU = Raylib.GetShaderLocation(_shader, "maskU");
         _locMaskV = Raylib.GetShaderLocation(_shader, "maskV");
         _locMaskCutoff = Raylib.GetShaderLocation(_shader, "maskCutoff");
+        _locMaskBounds = Raylib.GetShaderLocation(_shader, "maskBounds");
         _locFrameMap = Raylib.GetShaderLocation(_shader, "frameMap");
         _locMultiply = Raylib.GetShaderLocation(_shader, "multiply");
         _locMvp = Raylib.GetShaderLocation(_shader, "mvp");
@@ -211,6 +214,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
                     MaskId = maskId,
                     MaskTransform = maskMode == 0 ? default : item.MaskTransform,
                     MaskCutoff = maskMode == 0 ? 0f : item.MaskCutoff,
+                    MaskBounds = maskMode == 0 ? default : item.MaskRegion,
                     First = first,
                     Count = count,
                 };
@@ -410,18 +414,21 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private void SetMask(in Run run)
     {
         var mode = run.MaskMode;
-        if (mode == _maskMode && (mode == 0 || (run.MaskId == _maskId && run.MaskTransform == _maskTransform && run.MaskCutoff == _maskCutoff)))
+        if (mode == _maskMode && (mode == 0 || (run.MaskId == _maskId && run.MaskTransform == _maskTransform && run.MaskCutoff == _maskCutoff && run.MaskBounds == _maskBounds)))
             return;
         _maskMode = mode;
         _maskId = run.MaskId;
         _maskTransform = run.MaskTransform;
         _maskCutoff = run.MaskCutoff;
+        _maskBounds = run.MaskBounds;
         Raylib.SetShaderValue(_shader, _locMaskMode, mode, ShaderUniformDataType.Int);
         if (mode == 0) return;
         var m = run.MaskTransform;
         Raylib.SetShaderValue(_shader, _locMaskU, new Vector3(m.M11, m.M21, m.M31), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _locMaskV, new Vector3(m.M12, m.M22, m.M32), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _locMaskCutoff, run.MaskCutoff, ShaderUniformDataType.Float);
+        var b = run.MaskBounds;
+        Raylib.SetShaderValue(_shader, _locMaskBounds, new Vector4(b.X, b.Y, b.XMax, b.YMax), ShaderUniformDataType.Vec4);
     }
 
     private void SetFrameMap(DrawList frame)
@@ -456,11 +463,12 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         public uint MaskId;
         public Matrix3x2 MaskTransform;
         public float MaskCutoff;
+        public Rect MaskBounds;
         public int First;
         public int Count;
 
         public readonly bool Continues(in Run next)
             => !IsClear && First + Count == next.First && Texture == next.Texture && Blend == next.Blend && Scissor == next.Scissor
-               && MaskMode == next.MaskMode && MaskId == next.MaskId && MaskTransform == next.MaskTransform && MaskCutoff == next.MaskCutoff;
+               && MaskMode == next.MaskMode && MaskId == next.MaskId && MaskTransform == next.MaskTransform && MaskCutoff == next.MaskCutoff && MaskBounds == next.MaskBounds;
     }
 }

@@ -60,10 +60,10 @@ internal sealed class DrawListSnapshot
 
     private readonly record struct ItemState(
         Texture? Texture, int TextureVersion, bool TextureReleased, DrawPrimitive Primitive, BlendMode Blend, int VertexStart, int VertexCount,
-        bool HasClip, RectInt Clip, MaskMode MaskMode, Texture? Mask, int MaskVersion, bool MaskReleased, Matrix3x2 MaskTransform, float MaskCutoff)
+        bool HasClip, RectInt Clip, MaskMode MaskMode, Texture? Mask, int MaskVersion, bool MaskReleased, Matrix3x2 MaskTransform, float MaskCutoff, Rect MaskBounds)
     {
         public static ItemState Of(in DrawItem i) => new(
             i.Texture, i.Texture?.Version ?? 0, i.Texture?.IsReleased ?? false, i.Primitive, i.Blend, i.VertexStart, i.VertexCount,
-            i.HasClip, i.Clip, i.MaskMode, i.Mask, i.Mask?.Version ?? 0, i.Mask?.IsReleased ?? false, i.MaskTransform, i.MaskCutoff);
+            i.HasClip, i.Clip, i.MaskMode, i.Mask, i.Mask?.Version ?? 0, i.Mask?.IsReleased ?? false, i.MaskTransform, i.MaskCutoff, i.MaskBounds);
     }
 }
