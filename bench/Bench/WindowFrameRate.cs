@@ -128,7 +128,13 @@ public static class WindowFrameRate
             t.Color = ArtPalette.Ink;
             t.SortingOrder = 30;
         }
-        root.AddComponent<FrameMeter>();
+        var meter = root.AddComponent<FrameMeter>();
+        // Time the window's renderer itself, and read its counters.
+        if (RenderService.Current.Backend is RaylibRenderer renderer)
+        {
+            meter.Renderer = renderer;
+            RenderService.Current.Backend = meter.Timed = new TimedBackend(renderer);
+        }
     }
 
     private sealed class Spin : Behaviour
@@ -139,16 +145,44 @@ public static class WindowFrameRate
     }
 
     /// <summary>Measures real time between frames after a warm-up and reports when the window quits.</summary>
+    /// <summary>Passes the frame on and adds up the time the renderer took.</summary>
+    private sealed class TimedBackend(IRenderBackend inner) : IRenderBackend
+    {
+        public long Ticks;
+
+        public void Render(DrawList frame)
+        {
+            var start = Stopwatch.GetTimestamp();
+            inner.Render(frame);
+            Ticks += Stopwatch.GetTimestamp() - start;
+        }
+    }
+
     private sealed class FrameMeter : Behaviour
     {
         private readonly List<double> _frameMs = new(4096);
         private long _last;
         private int _seen;
+        private long _renderTicksAtStart;
+        private long _pixelsAtStart;
+        private long _drawCalls;
+
+        public RaylibRenderer? Renderer;
+        public TimedBackend? Timed;
 
         protected internal override void OnUpdate()
         {
             var now = Stopwatch.GetTimestamp();
-            if (++_seen > WarmUpFrames && _last != 0) _frameMs.Add(Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds);
+            if (++_seen > WarmUpFrames && _last != 0)
+            {
+                _frameMs.Add(Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds);
+                _drawCalls += Renderer?.DrawCalls ?? 0;
+            }
+            else
+            {
+                _renderTicksAtStart = Timed?.Ticks ?? 0;
+                _pixelsAtStart = Renderer?.UploadedPixels ?? 0;
+            }
             _last = now;
         }
 
@@ -166,6 +200,12 @@ public static class WindowFrameRate
             var p99 = _frameMs[(int)Math.Min(_frameMs.Count - 1, Math.Ceiling(_frameMs.Count * 0.99) - 1)];
             Console.WriteLine($"window: {Sprites} sprites, {Labels} labels, {_frameMs.Count} frames measured: " +
                               $"{1000.0 / mean:F1} fps on average, mean {mean:F2} ms, 99th percentile {p99:F2} ms, worst {worst:F2} ms (goal: 60 fps)");
+            if (Renderer is not null && Timed is not null)
+            {
+                var renderMs = Stopwatch.GetElapsedTime(0, Timed.Ticks - _renderTicksAtStart).TotalMilliseconds / _frameMs.Count;
+                Console.WriteLine($"window: the renderer takes {renderMs:F2} ms of CPU a frame with {(double)_drawCalls / _frameMs.Count:F1} draw calls; " +
+                                  $"{Renderer.UploadedPixels - _pixelsAtStart} pixels uploaded in the measured frames");
+            }
         }
     }
 }
