@@ -28,6 +28,21 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     // How often textures dropped without Release are looked for.
     private const int SweepEveryFrames = 600;
 
+    // Most runs need neither a mask nor the multiply blend: they take this cheaper program, which matters where
+    // the GPU is emulated on the CPU.
+    private const string PlainFragmentShader =
+        """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord) * fragColor;
+        }
+        """;
+
     private const string FragmentShader =
         """
         #version 330
@@ -66,6 +81,9 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private DrawVertex[] _vertices = new DrawVertex[6 * 2048];
     private int _vertexCount;
     private Shader _shader;
+    private Shader _plain;
+    private int _locPlainMvp;
+    private uint _program;
     private int _locMask, _locMaskMode, _locMaskU, _locMaskV, _locMaskCutoff, _locMaskBounds, _locFrameMap, _locMultiply, _locMvp, _locDiffuse;
     private uint _vao, _vbo;
     private int _vboBytes;
@@ -100,6 +118,15 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         _locDiffuse = Raylib.GetShaderLocation(_shader, "colDiffuse");
         if (!Raylib.IsShaderValid(_shader) || _locMaskMode < 0)
             EngineLog.Warning("The drawing shader did not compile; masks and the multiply blend will not show.");
+        _plain = Raylib.LoadShaderFromMemory(null, PlainFragmentShader);
+        _locPlainMvp = Raylib.GetShaderLocation(_plain, "mvp");
+        if (!Raylib.IsShaderValid(_plain) || _locPlainMvp < 0)
+        {
+            // Without it every run takes the full program.
+            Raylib.UnloadShader(_plain);
+            _plain = _shader;
+            _locPlainMvp = _locMvp;
+        }
         LoadAttributes();
         CreateVertexBuffer(_vertices.Length);
     }
@@ -128,10 +155,13 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.DrawRenderBatchActive();
         Raylib.ClearBackground(ToRaylib(EmptyScreen));
         Rlgl.DisableBackfaceCulling();
+        var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        Rlgl.EnableShader(_plain.Id);
+        Rlgl.SetUniformMatrix(_locPlainMvp, mvp);
         Rlgl.EnableShader(_shader.Id);
+        Rlgl.SetUniformMatrix(_locMvp, mvp);
         SetFrameMap(frame);
-        Rlgl.SetUniformMatrix(_locMvp, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
-        Raylib.SetShaderValue(_shader, _locDiffuse, Vector4.One, ShaderUniformDataType.Vec4);
+        SetUniform(_locDiffuse, Vector4.One, ShaderUniformDataType.Vec4);
         ResetState(fullScreen);
         UploadVertices();
 
@@ -146,6 +176,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             }
             SetBlend(run.Blend);
             SetMask(run);
+            UseProgram(run.MaskMode == 0 && run.Blend != Platform.Rendering.BlendMode.Multiply ? _plain.Id : _shader.Id);
             BindTextures(run.Texture, run.MaskId);
             Rlgl.DrawVertexArray(run.First, run.Count);
             calls++;
@@ -324,7 +355,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         SetMask(default);
         SetMultiply(false);
         _boundTexture = _boundMask = uint.MaxValue;
-        Raylib.SetShaderValue(_shader, _locMask, 1, ShaderUniformDataType.Int);
+        SetUniform(_locMask, 1, ShaderUniformDataType.Int);
     }
 
     private void BindTextures(uint texture, uint mask)
@@ -383,16 +414,30 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     /// </summary>
     private void Rebind()
     {
-        Rlgl.EnableShader(_shader.Id);
+        _program = 0;
         Rlgl.EnableVertexArray(_vao);
         _boundTexture = _boundMask = uint.MaxValue;
+    }
+
+    private void UseProgram(uint id)
+    {
+        if (id == _program) return;
+        Rlgl.EnableShader(id);
+        _program = id;
+    }
+
+    /// <summary>Sets a uniform of the full program, which makes it the bound one.</summary>
+    private void SetUniform<T>(int location, T value, ShaderUniformDataType type) where T : unmanaged
+    {
+        Raylib.SetShaderValue(_shader, location, value, type);
+        _program = _shader.Id;
     }
 
     private void SetMultiply(bool on)
     {
         if (on == _multiply) return;
         _multiply = on;
-        Raylib.SetShaderValue(_shader, _locMultiply, on ? 1 : 0, ShaderUniformDataType.Int);
+        SetUniform(_locMultiply, on ? 1 : 0, ShaderUniformDataType.Int);
     }
 
     /// <summary>
@@ -421,14 +466,14 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         _maskTransform = run.MaskTransform;
         _maskCutoff = run.MaskCutoff;
         _maskBounds = run.MaskBounds;
-        Raylib.SetShaderValue(_shader, _locMaskMode, mode, ShaderUniformDataType.Int);
+        SetUniform(_locMaskMode, mode, ShaderUniformDataType.Int);
         if (mode == 0) return;
         var m = run.MaskTransform;
-        Raylib.SetShaderValue(_shader, _locMaskU, new Vector3(m.M11, m.M21, m.M31), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locMaskV, new Vector3(m.M12, m.M22, m.M32), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locMaskCutoff, run.MaskCutoff, ShaderUniformDataType.Float);
+        SetUniform(_locMaskU, new Vector3(m.M11, m.M21, m.M31), ShaderUniformDataType.Vec3);
+        SetUniform(_locMaskV, new Vector3(m.M12, m.M22, m.M32), ShaderUniformDataType.Vec3);
+        SetUniform(_locMaskCutoff, run.MaskCutoff, ShaderUniformDataType.Float);
         var b = run.MaskBounds;
-        Raylib.SetShaderValue(_shader, _locMaskBounds, new Vector4(b.X, b.Y, b.XMax, b.YMax), ShaderUniformDataType.Vec4);
+        SetUniform(_locMaskBounds, new Vector4(b.X, b.Y, b.XMax, b.YMax), ShaderUniformDataType.Vec4);
     }
 
     private void SetFrameMap(DrawList frame)
@@ -436,7 +481,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         // The draw list is in engine screen pixels; the framebuffer may be larger on a scaled display.
         float fbW = Math.Max(1, Raylib.GetRenderWidth()), fbH = Math.Max(1, Raylib.GetRenderHeight());
         var map = new Vector3(frame.TargetWidth / fbW, frame.TargetHeight / fbH, fbH);
-        Raylib.SetShaderValue(_shader, _locFrameMap, map, ShaderUniformDataType.Vec3);
+        SetUniform(_locFrameMap, map, ShaderUniformDataType.Vec3);
     }
 
     private static Raylib_cs.Color ToRaylib(Color32 c) => new(c.R, c.G, c.B, c.A);
@@ -448,6 +493,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         _book.Dispose();
         if (_vbo != 0) Rlgl.UnloadVertexBuffer(_vbo);
         if (_vao != 0) Rlgl.UnloadVertexArray(_vao);
+        if (_plain.Id != _shader.Id) Raylib.UnloadShader(_plain);
         Raylib.UnloadShader(_shader);
     }
 

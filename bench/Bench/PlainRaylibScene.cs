@@ -18,7 +18,11 @@ internal static class PlainRaylibScene
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(1280, 720, "Plain Raylib-cs");
-        if (!Raylib.IsWindowReady()) return 0;
+        if (!Raylib.IsWindowReady())
+        {
+            Console.WriteLine("plain: the window could not be opened.");
+            return 0;
+        }
         Raylib.SetTargetFPS(0);
         var textures = new Texture2D[BenchScene.BallPictures.Length];
         for (var i = 0; i < textures.Length; i++)
@@ -67,6 +71,7 @@ internal static class PlainRaylibScene
         foreach (var t in textures) Raylib.UnloadTexture(t);
         if (BenchScene.FontFile is not null) Raylib.UnloadFont(font);
         Raylib.CloseWindow();
+        if (times.Count == 0) Console.WriteLine("plain: no frame was measured (the window asked to close at once).");
         return times.Count == 0 ? 0 : times.Average();
     }
 
