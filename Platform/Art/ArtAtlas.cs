@@ -4,11 +4,14 @@ namespace Platform.Art;
 
 /// <summary>
 /// Page textures that drawings are packed into in shelves as they are made, each with its edge repeated into a
-/// border so filtering never takes in a neighbour. A drawing too large for a page gets a texture of its own.
+/// border so filtering never takes in a neighbour. A page starts low and grows taller as it fills (keeping every
+/// drawing where it is), so a few drawings cost a small texture. A drawing too large for a page gets a texture of
+/// its own.
 /// </summary>
 internal sealed class ArtAtlas
 {
     public const int PageSize = 1024;
+    public const int StartHeight = 128;
     public const int Pad = 2;
     /// <summary>The largest side packed into a page; larger drawings are large enough to draw alone.</summary>
     public const int MaxPacked = PageSize / 2;
@@ -27,7 +30,11 @@ internal sealed class ArtAtlas
     public Sprite Add(ArtCanvas canvas, string name, float pixelsPerUnit)
     {
         int w = canvas.Width + 2 * Pad, h = canvas.Height + 2 * Pad;
-        if (_pages.Count == 0 || !Place(w, h)) NewPage();
+        if (_pages.Count == 0 || !Place(w, h))
+        {
+            NewPage();
+            Place(w, h);
+        }
         var page = _pages[^1];
         var x = _x + Pad;
         var y = _y + Pad;
@@ -38,7 +45,10 @@ internal sealed class ArtAtlas
         return Sprite.Create(page, new Rect(x, y, canvas.Width, canvas.Height), new System.Numerics.Vector2(0.5f, 0.5f), pixelsPerUnit, name);
     }
 
-    /// <summary>Moves to the next shelf when the drawing does not fit on this one; false when the page is full.</summary>
+    /// <summary>
+    /// Moves to the next shelf when the drawing does not fit on this one and grows the page when it is too low;
+    /// false when the page is full.
+    /// </summary>
     private bool Place(int w, int h)
     {
         if (_x + w > PageSize)
@@ -47,12 +57,22 @@ internal sealed class ArtAtlas
             _y += _shelf;
             _shelf = 0;
         }
-        return _y + h <= PageSize;
+        if (_y + h > PageSize) return false;
+        var page = _pages[^1];
+        if (_y + h <= page.Height) return true;
+        var height = page.Height;
+        while (height < _y + h) height *= 2;
+        var kept = page.GetPixels32(0, 0, page.Width, page.Height);
+        var oldHeight = page.Height;
+        page.Resize(PageSize, Math.Min(height, PageSize));
+        page.SetPixels32(0, 0, PageSize, oldHeight, kept);
+        page.Apply();
+        return true;
     }
 
     private void NewPage()
     {
-        _pages.Add(new Texture(PageSize, PageSize) { Name = $"{_name} page {_pages.Count + 1}" });
+        _pages.Add(new Texture(PageSize, StartHeight) { Name = $"{_name} page {_pages.Count + 1}" });
         _x = _y = _shelf = 0;
     }
 

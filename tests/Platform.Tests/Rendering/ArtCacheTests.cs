@@ -52,6 +52,29 @@ public class ArtCacheTests
     }
 
     [Fact]
+    public void APageStartsLowAndGrowsKeepingEveryDrawingWhereItIs()
+    {
+        using var host = GameHost.Boot();
+        var art = ArtCache.Current;
+        var first = art.Drawing("first", 30, 20, c => Dot(c, ArtPalette.Red));
+        var page = first.Texture;
+        Assert.Equal((ArtAtlas.PageSize, ArtAtlas.StartHeight), (page.Width, page.Height));
+        var before = page.GetPixels32((int)first.Rect.X, (int)first.Rect.Y, 30, 20);
+
+        var tall = art.Drawing("tall", 100, 300, c => Dot(c, ArtPalette.Blue));
+        for (var i = 0; i < 70; i++) art.Drawing("more " + i, 120, 120, c => Dot(c, ArtPalette.Green));
+
+        Assert.Same(page, tall.Texture);
+        Assert.True(page.Height > ArtAtlas.StartHeight);
+        Assert.Equal(before, page.GetPixels32((int)first.Rect.X, (int)first.Rect.Y, 30, 20));
+        Assert.True(art.Pages.Count > 1, "seventy drawings of 120 pixels fill more than one page");
+        Assert.All(art.Pages, p => Assert.True(p.Height <= ArtAtlas.PageSize));
+        var alone = new ArtCanvas(100, 300);
+        Dot(alone, ArtPalette.Blue);
+        Assert.Equal(alone.ToTexture().GetPixels32(), page.GetPixels32((int)tall.Rect.X, (int)tall.Rect.Y, 100, 300));
+    }
+
+    [Fact]
     public void ADrawingCanAskForATextureOfItsOwnAndALargeOneGetsOne()
     {
         using var host = GameHost.Boot();
