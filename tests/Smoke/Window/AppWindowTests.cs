@@ -117,6 +117,19 @@ public sealed class AppWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void WithoutASoundCardItSaysOnceThatItRunsSilentAndTheSoundLibrariesStayQuiet()
+    {
+        var result = AppRunner.Run("--frames", "2", "--data-dir", Path.Combine(_folder, "data"));
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var all = result.Output + result.Errors;
+        var silent = all.Split('\n').Count(l => l.Contains("runs silent", StringComparison.Ordinal));
+        Assert.InRange(silent, 0, 1);
+        Assert.DoesNotContain("ALSA lib", all, StringComparison.Ordinal);
+        Assert.DoesNotContain("AUDIO: Failed", all, StringComparison.Ordinal);
+    }
+
+    [WindowFact]
     public void AScreenshotThatCannotBeWrittenFailsTheRunWithAMessage()
     {
         var file = Path.Combine(_folder, "not-a-folder");

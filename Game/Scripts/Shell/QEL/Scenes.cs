@@ -1,0 +1,35 @@
+namespace QEL;
+
+/// <summary>The game's scenes; a member's name is the name the engine loads, and the numbers are kept in scene data.</summary>
+public enum Scenes
+{
+    None = 0,
+    MainMenu = 1,
+    RateMeScene = 2,
+    HomeADSBox = 4,
+    NewAdsDemo = 5,
+    QEL_Splash = 6,
+    Push = 7,
+    Hangar = 8,
+    TireService = 9,
+    Tuning = 10,
+    CarWash = 11,
+    Workshop = 12,
+    WashCar = 13,
+    Refill = 14,
+    Painting = 15,
+    RepairCar = 16,
+    Road = 17,
+    CatService = 18,
+    RestRoom = 19,
+    MachineInsection = 20,
+    DressingRoomMama = 21,
+    DressingRoomTuli = 22,
+    DressingRoomPapa = 23,
+    DressingRoomBrek = 24,
+    MainCatScene = 25,
+    VideoQEL = 27,
+    SplashScene = 28,
+    Garage = 29,
+    RoadDragRace = 30,
+}
