@@ -17,7 +17,12 @@ internal static class PlainRaylibScene
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(1280, 720, "Plain Raylib-cs");
+        // A window opened right after another one closed is now and then refused on a busy X server: try again.
+        for (var attempt = 0; attempt < 3 && !Raylib.IsWindowReady(); attempt++)
+        {
+            if (attempt > 0) Thread.Sleep(500);
+            Raylib.InitWindow(1280, 720, "Plain Raylib-cs");
+        }
         if (!Raylib.IsWindowReady())
         {
             Console.WriteLine("plain: the window could not be opened.");

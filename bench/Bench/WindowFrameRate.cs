@@ -173,6 +173,9 @@ public static class WindowFrameRate
         protected internal override void OnUpdate()
         {
             var now = Stopwatch.GetTimestamp();
+            // Only this scene is measured: whatever else put something on screen (a framework's notice) is hidden
+            // once, before the measured frames, so the plain program draws the same.
+            if (_seen == WarmUpFrames) HideOtherRenderers();
             if (++_seen > WarmUpFrames && _last != 0)
             {
                 _frameMs.Add(Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds);
@@ -184,6 +187,13 @@ public static class WindowFrameRate
                 _pixelsAtStart = Renderer?.UploadedPixels ?? 0;
             }
             _last = now;
+        }
+
+        private void HideOtherRenderers()
+        {
+            var own = Transform.Root;
+            foreach (var r in RenderService.Current.Renderers.ToArray())
+                if (r.Transform.Root != own) r.Enabled = false;
         }
 
         protected internal override void OnApplicationQuit()
