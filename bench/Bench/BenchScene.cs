@@ -5,7 +5,7 @@ using Platform.Rendering;
 namespace Bench;
 
 /// <summary>What the window benchmarks draw: spinning balls and text labels at fixed places (world units, y up).</summary>
-internal sealed record BenchScene(BenchScene.SpriteSpec[] Sprites, BenchScene.LabelSpec[] Labels)
+internal sealed record BenchScene(BenchScene.SpritePlace[] Sprites, BenchScene.LabelPlace[] Labels)
 {
     public const int BallSize = 64;
     public const float FontSize = 28f;
@@ -18,7 +18,7 @@ internal sealed record BenchScene(BenchScene.SpriteSpec[] Sprites, BenchScene.La
 
     public static string? FontFile { get; set; }
 
-    public readonly record struct SpriteSpec(Vector2 Position, float Scale, int Order, float Speed, int Ball);
+    public readonly record struct SpritePlace(Vector2 Position, float Scale, int Order, float Speed, int Ball);
 
-    public readonly record struct LabelSpec(Vector2 Position, string Text);
+    public readonly record struct LabelPlace(Vector2 Position, string Text);
 }

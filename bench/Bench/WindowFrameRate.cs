@@ -55,18 +55,18 @@ public static class WindowFrameRate
     internal static BenchScene Layout()
     {
         var random = new Random(5);
-        var sprites = new BenchScene.SpriteSpec[Sprites];
+        var sprites = new BenchScene.SpritePlace[Sprites];
         for (var i = 0; i < Sprites; i++)
         {
             var position = new Vector2(random.NextSingle() * 12.8f - 6.4f, random.NextSingle() * 7.2f - 3.6f);
             var scale = 0.4f + random.NextSingle() * 0.6f;
             var order = random.Next(0, 20);
             var speed = random.NextSingle() * 180f - 90f;
-            sprites[i] = new BenchScene.SpriteSpec(position, scale, order, speed, i % BenchScene.Colours.Length);
+            sprites[i] = new BenchScene.SpritePlace(position, scale, order, speed, i % BenchScene.Colours.Length);
         }
-        var labels = new BenchScene.LabelSpec[Labels];
+        var labels = new BenchScene.LabelPlace[Labels];
         for (var i = 0; i < Labels; i++)
-            labels[i] = new BenchScene.LabelSpec(new Vector2(random.NextSingle() * 12f - 6f, random.NextSingle() * 6.8f - 3.4f), "Car " + i);
+            labels[i] = new BenchScene.LabelPlace(new Vector2(random.NextSingle() * 12f - 6f, random.NextSingle() * 6.8f - 3.4f), "Car " + i);
         return new BenchScene(sprites, labels);
     }
 
@@ -107,22 +107,22 @@ public static class WindowFrameRate
 
         for (var i = 0; i < layout.Sprites.Length; i++)
         {
-            var spec = layout.Sprites[i];
+            var place = layout.Sprites[i];
             var o = new SceneObject("Sprite " + i, root.Transform);
-            o.Transform.Position = new Vector3(spec.Position, 0f);
-            o.Transform.LocalScale = new Vector3(spec.Scale);
+            o.Transform.Position = new Vector3(place.Position, 0f);
+            o.Transform.LocalScale = new Vector3(place.Scale);
             var r = o.AddComponent<SpriteRenderer>();
-            r.Sprite = sprites[spec.Ball];
-            r.SortingOrder = spec.Order;
-            o.AddComponent<Spin>().Speed = spec.Speed;
+            r.Sprite = sprites[place.Ball];
+            r.SortingOrder = place.Order;
+            o.AddComponent<Spin>().Speed = place.Speed;
         }
         for (var i = 0; i < layout.Labels.Length; i++)
         {
-            var spec = layout.Labels[i];
+            var place = layout.Labels[i];
             var o = new SceneObject("Label " + i, root.Transform);
-            o.Transform.Position = new Vector3(spec.Position, 0f);
+            o.Transform.Position = new Vector3(place.Position, 0f);
             var t = o.AddComponent<TextRenderer>();
-            t.Text = spec.Text;
+            t.Text = place.Text;
             t.FontSize = BenchScene.FontSize;
             t.Size = new Vector2(1.6f, 0.4f);
             t.Color = ArtPalette.Ink;
