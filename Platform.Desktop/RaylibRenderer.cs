@@ -77,9 +77,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         """;
 
     private readonly GpuTextureBook _book;
-    private readonly List<Run> _runs = new(64);
-    private DrawVertex[] _vertices = new DrawVertex[6 * 2048];
-    private int _vertexCount;
+    private readonly DrawRuns _runs;
     private Shader _shader;
     private Shader _plain;
     private int _locPlainMvp;
@@ -105,6 +103,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     public RaylibRenderer()
     {
         _book = new GpuTextureBook(new RlglTextureUploader());
+        _runs = new DrawRuns(_book);
         _shader = Raylib.LoadShaderFromMemory(null, FragmentShader);
         _locMask = Raylib.GetShaderLocation(_shader, "maskTexture");
         _locMaskMode = Raylib.GetShaderLocation(_shader, "maskMode");
@@ -128,7 +127,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             _locPlainMvp = _locMvp;
         }
         LoadAttributes();
-        CreateVertexBuffer(_vertices.Length);
+        CreateVertexBuffer(_runs.VertexCapacity);
     }
 
     /// <summary>Textures with a GPU copy right now.</summary>
@@ -150,7 +149,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         if (++_frames % SweepEveryFrames == 0) _book.FreeCollected();
 
         var fullScreen = new RectInt(0, 0, frame.TargetWidth, frame.TargetHeight);
-        Collect(frame, fullScreen);
+        _runs.Collect(frame, fullScreen, Rlgl.GetTextureIdDefault());
 
         Rlgl.DrawRenderBatchActive();
         Raylib.ClearBackground(ToRaylib(EmptyScreen));
@@ -166,7 +165,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         UploadVertices();
 
         var calls = 0;
-        foreach (var run in CollectionsMarshal.AsSpan(_runs))
+        foreach (ref readonly var run in _runs.Runs)
         {
             SetScissor(run.Scissor);
             if (run.IsClear)
@@ -194,115 +193,6 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    // ---- collecting the frame: textures brought up to date, vertices as triangles, items merged into runs ----
-
-    private void Collect(DrawList frame, RectInt fullScreen)
-    {
-        _runs.Clear();
-        _vertexCount = 0;
-        var white = Rlgl.GetTextureIdDefault();
-        foreach (ref readonly var pass in frame.Passes)
-        {
-            var viewport = pass.Viewport.Intersect(fullScreen);
-            if (viewport.IsEmpty) continue;
-            if (pass.ClearColor) _runs.Add(new Run { IsClear = true, Scissor = viewport, Background = pass.Background });
-            foreach (ref readonly var item in frame.ItemsOf(pass))
-            {
-                if (item.VertexCount <= 0) continue;
-                if (item.Texture is { IsReleased: true }) continue;
-                var maskMode = ShaderMaskMode(item);
-                if (maskMode < 0) continue;
-                var clip = item.HasClip ? viewport.Intersect(item.Clip) : viewport;
-                if (clip.IsEmpty) continue;
-                var vertices = frame.VerticesOf(item);
-                var textureId = white;
-                if (item.Texture is { } t)
-                {
-                    textureId = _book.Prepare(t, t.Filter == Platform.Rendering.TextureFilter.Trilinear && DrawnSmaller(vertices, t));
-                    if (textureId == 0) continue;
-                }
-                var maskId = 0u;
-                if (maskMode != 0)
-                {
-                    maskId = _book.Prepare(item.Mask!);
-                    // A mask the GPU cannot hold limits nothing: inside it nothing shows, outside it everything does.
-                    if (maskId == 0)
-                    {
-                        if (maskMode == 1) continue;
-                        maskMode = 0;
-                    }
-                }
-                var first = _vertexCount;
-                AppendTriangles(vertices, item.Primitive);
-                var count = _vertexCount - first;
-                if (count == 0) continue;
-                var run = new Run
-                {
-                    Scissor = clip,
-                    Texture = textureId,
-                    Blend = item.Blend,
-                    MaskMode = maskMode,
-                    MaskId = maskId,
-                    MaskTransform = maskMode == 0 ? default : item.MaskTransform,
-                    MaskCutoff = maskMode == 0 ? 0f : item.MaskCutoff,
-                    MaskBounds = maskMode == 0 ? default : item.MaskRegion,
-                    First = first,
-                    Count = count,
-                };
-                if (_runs.Count > 0 && CollectionsMarshal.AsSpan(_runs)[^1].Continues(run)) CollectionsMarshal.AsSpan(_runs)[^1].Count += count;
-                else _runs.Add(run);
-            }
-        }
-    }
-
-    /// <summary>Quads become two triangles; a partial primitive at the end is left out.</summary>
-    private void AppendTriangles(ReadOnlySpan<DrawVertex> v, DrawPrimitive primitive)
-    {
-        var quads = primitive != DrawPrimitive.Triangles;
-        var per = quads ? 4 : 3;
-        var usable = v.Length - v.Length % per;
-        var needed = _vertexCount + (quads ? usable / 4 * 6 : usable);
-        if (needed > _vertices.Length) Array.Resize(ref _vertices, Math.Max(needed, _vertices.Length * 2));
-        var dst = _vertices.AsSpan();
-        var n = _vertexCount;
-        if (!quads)
-        {
-            v[..usable].CopyTo(dst[n..]);
-            n += usable;
-        }
-        else
-        {
-            for (var i = 0; i < usable; i += 4)
-            {
-                dst[n] = v[i];
-                dst[n + 1] = v[i + 1];
-                dst[n + 2] = v[i + 2];
-                dst[n + 3] = v[i];
-                dst[n + 4] = v[i + 2];
-                dst[n + 5] = v[i + 3];
-                n += 6;
-            }
-        }
-        _vertexCount = n;
-    }
-
-    /// <summary>
-    /// Whether an item shows its texture smaller than the texture's pixels, judged on its first primitive: more than
-    /// one texel to a window pixel along either edge.
-    /// </summary>
-    internal static bool DrawnSmaller(ReadOnlySpan<DrawVertex> v, Texture texture)
-    {
-        if (v.Length < 3) return false;
-        var size = new Vector2(texture.Width, texture.Height);
-        return Minified(v[0], v[1], size) || Minified(v[1], v[2], size);
-    }
-
-    private static bool Minified(in DrawVertex a, in DrawVertex b, Vector2 size)
-    {
-        var screen = Vector2.Distance(a.Position, b.Position);
-        var texels = ((b.Uv - a.Uv) * size).Length();
-        return texels > screen * 1.05f + 0.01f;
-    }
 
     // ---- the GPU vertex buffer: the draw list's own vertex layout, 20 bytes each ----
 
@@ -333,11 +223,12 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     private unsafe void UploadVertices()
     {
-        var bytes = _vertexCount * sizeof(DrawVertex);
-        if (bytes > _vboBytes) CreateVertexBuffer(_vertices.Length);
+        var vertices = _runs.Vertices;
+        var bytes = vertices.Length * sizeof(DrawVertex);
+        if (bytes > _vboBytes) CreateVertexBuffer(_runs.VertexCapacity);
         Rlgl.EnableVertexArray(_vao);
         if (bytes == 0) return;
-        fixed (DrawVertex* p = _vertices)
+        fixed (DrawVertex* p = vertices)
             Rlgl.UpdateVertexBuffer(_vbo, p, bytes, 0);
     }
 
@@ -456,7 +347,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         };
     }
 
-    private void SetMask(in Run run)
+    private void SetMask(in DrawRun run)
     {
         var mode = run.MaskMode;
         if (mode == _maskMode && (mode == 0 || (run.MaskId == _maskId && run.MaskTransform == _maskTransform && run.MaskCutoff == _maskCutoff && run.MaskBounds == _maskBounds)))
@@ -495,26 +386,5 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         if (_vao != 0) Rlgl.UnloadVertexArray(_vao);
         if (_plain.Id != _shader.Id) Raylib.UnloadShader(_plain);
         Raylib.UnloadShader(_shader);
-    }
-
-    /// <summary>A clear of a viewport, or a run of triangles drawn with one state.</summary>
-    private struct Run
-    {
-        public bool IsClear;
-        public Color32 Background;
-        public RectInt Scissor;
-        public uint Texture;
-        public Platform.Rendering.BlendMode Blend;
-        public int MaskMode;
-        public uint MaskId;
-        public Matrix3x2 MaskTransform;
-        public float MaskCutoff;
-        public Rect MaskBounds;
-        public int First;
-        public int Count;
-
-        public readonly bool Continues(in Run next)
-            => !IsClear && First + Count == next.First && Texture == next.Texture && Blend == next.Blend && Scissor == next.Scissor
-               && MaskMode == next.MaskMode && MaskId == next.MaskId && MaskTransform == next.MaskTransform && MaskCutoff == next.MaskCutoff && MaskBounds == next.MaskBounds;
     }
 }

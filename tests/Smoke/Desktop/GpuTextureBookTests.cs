@@ -8,38 +8,10 @@ namespace Smoke.Desktop;
 
 public class GpuTextureBookTests
 {
-    /// <summary>Records what would go to the GPU.</summary>
-    private sealed class FakeGpu : IGpuTextureUploader
-    {
-        private uint _next = 10;
-        public readonly List<uint> Live = new();
-        public readonly List<(uint Handle, RectInt Rect)> Updates = new();
-        public readonly List<uint> Mipmapped = new();
-        public readonly Dictionary<uint, (TextureFilter Filter, bool Mipmapped)> Sampling = new();
-        public bool Refuse;
-
-        public int MaxTextureSize { get; set; }
-
-        public uint Create(Texture texture)
-        {
-            if (Refuse) return 0;
-            Live.Add(++_next);
-            return _next;
-        }
-
-        public void Update(uint handle, Texture texture, RectInt rect) => Updates.Add((handle, rect));
-
-        public void SetSampling(uint handle, TextureFilter filter, TextureWrap wrap, bool mipmapped) => Sampling[handle] = (filter, mipmapped);
-
-        public void GenerateMipmaps(uint handle, Texture texture) => Mipmapped.Add(handle);
-
-        public void Delete(uint handle) => Assert.True(Live.Remove(handle), $"handle {handle} deleted twice or never made");
-    }
-
     [Fact]
     public void SteadyFramesUploadNothingAndOnlyAppliedRectanglesAreSent()
     {
-        var gpu = new FakeGpu();
+        var gpu = new FakeGpuUploader();
         using var book = new GpuTextureBook(gpu);
         var texture = new Texture(32, 16);
 
@@ -61,7 +33,7 @@ public class GpuTextureBookTests
     [Fact]
     public async Task AReleaseIsQueuedAndCarriedOutOnTheRenderThreadAtTheNextFrame()
     {
-        var gpu = new FakeGpu();
+        var gpu = new FakeGpuUploader();
         using var book = new GpuTextureBook(gpu);
         var kept = new Texture(4, 4);
         var dropped = new Texture(8, 8);
@@ -85,7 +57,7 @@ public class GpuTextureBookTests
     [Fact]
     public void AResizedTextureGetsANewCopyAndTheOldOneIsFreed()
     {
-        var gpu = new FakeGpu();
+        var gpu = new FakeGpuUploader();
         using var book = new GpuTextureBook(gpu);
         var texture = new Texture(10, 10);
         var first = book.Prepare(texture);
@@ -104,7 +76,7 @@ public class GpuTextureBookTests
     [Fact]
     public void DisposingFreesEveryCopy()
     {
-        var gpu = new FakeGpu();
+        var gpu = new FakeGpuUploader();
         var book = new GpuTextureBook(gpu);
         book.Prepare(new Texture(2, 2));
         book.Prepare(new Texture(3, 3));
@@ -118,7 +90,7 @@ public class GpuTextureBookTests
     [InlineData(false, true)]
     public void ATextureTheGpuCannotHoldIsNotDrawnAndLoggedOnce(bool tooLarge, bool refused)
     {
-        var gpu = new FakeGpu { MaxTextureSize = tooLarge ? 64 : 0, Refuse = refused };
+        var gpu = new FakeGpuUploader { MaxTextureSize = tooLarge ? 64 : 0, Refuse = refused };
         using var book = new GpuTextureBook(gpu);
         var name = "refused " + Guid.NewGuid().ToString("N");
         var texture = new Texture(65, 8) { Name = name };
@@ -135,7 +107,7 @@ public class GpuTextureBookTests
     [Fact]
     public void TrilinearGetsMipmapsOnceDrawnSmallerAndKeepsThemUpToDate()
     {
-        var gpu = new FakeGpu();
+        var gpu = new FakeGpuUploader();
         using var book = new GpuTextureBook(gpu);
         var trilinear = new Texture(64, 64) { Filter = TextureFilter.Trilinear };
         var bilinear = new Texture(64, 64);
@@ -176,6 +148,6 @@ public class GpuTextureBookTests
             new(new Vector2(side, 0), new Vector2(1, 1), Color32.White),
             new(new Vector2(0, 0), new Vector2(0, 1), Color32.White),
         ];
-        Assert.Equal(expected, RaylibRenderer.DrawnSmaller(quad, texture));
+        Assert.Equal(expected, DrawRuns.DrawnSmaller(quad, texture));
     }
 }
