@@ -105,6 +105,23 @@ public class RenderTextureCameraTests
     }
 
     [Fact]
+    public void ACopyOfACameraThatHasDrawnDrawsItsOwnFirstFrame()
+    {
+        using var host = GameHost.Boot();
+        var cam = MaskCamera();
+        Square(Red, out _);
+        host.Step();
+        host.Step();
+
+        var copy = SceneObject.Instantiate(cam.Owner).GetComponent<Camera>()!;
+        copy.Target = new RenderTexture(40, 40);
+        host.Step();
+
+        Assert.Equal(1, cam.TargetRedraws);
+        Assert.Equal(Red, copy.Target.GetPixel32(20, 20));
+    }
+
+    [Fact]
     public void StampsPaintedFromTheRenderedEventLandEveryFrameWithoutRedrawingTheCamera()
     {
         using var host = GameHost.Boot();
