@@ -78,30 +78,25 @@ internal sealed class GlyphAtlas
         var r = quarters / 4f;
         int w = fill.Width + 2 * grow, h = fill.Height + 2 * grow;
         var source = Texture.GetPixels32(fill.X, fill.Y, fill.Width, fill.Height);
-        var pixels = new Color32[w * h];
-        var reach = grow;
-        for (var y = 0; y < h; y++)
+        // Each covered glyph pixel spreads its coverage over a disc, weighted down at the disc's soft rim.
+        var kernel = DiscKernel(r, grow, w);
+        var alpha = new float[w * h];
+        for (var sy = 0; sy < fill.Height; sy++)
         {
-            for (var x = 0; x < w; x++)
+            for (var sx = 0; sx < fill.Width; sx++)
             {
-                var best = 0f;
-                for (var dy = -reach; dy <= reach && best < 255f; dy++)
+                var a = source[sy * fill.Width + sx].A;
+                if (a == 0) continue;
+                var centre = (sy + grow) * w + sx + grow;
+                foreach (var (offset, weight) in kernel)
                 {
-                    var sy = y - grow + dy;
-                    if ((uint)sy >= (uint)fill.Height) continue;
-                    for (var dx = -reach; dx <= reach; dx++)
-                    {
-                        var sx = x - grow + dx;
-                        if ((uint)sx >= (uint)fill.Width) continue;
-                        var a = source[sy * fill.Width + sx].A;
-                        if (a == 0) continue;
-                        var weight = Math.Clamp(r + 0.5f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
-                        best = MathF.Max(best, a * weight);
-                    }
+                    var v = a * weight;
+                    if (v > alpha[centre + offset]) alpha[centre + offset] = v;
                 }
-                pixels[y * w + x] = new Color32(255, 255, 255, (byte)MathF.Round(best));
             }
         }
+        var pixels = new Color32[w * h];
+        for (var i = 0; i < pixels.Length; i++) pixels[i] = new Color32(255, 255, 255, (byte)MathF.Round(alpha[i]));
         if (!Place(w, h, out var px, out var py))
         {
             _outlines[(fill.X, fill.Y, quarters)] = RectInt.Empty;
@@ -112,6 +107,21 @@ internal sealed class GlyphAtlas
         var place = new RectInt(px, py, w, h);
         _outlines[(fill.X, fill.Y, quarters)] = place;
         return place;
+    }
+
+    /// <summary>A soft disc as offsets in a bitmap of rows <paramref name="rowWidth"/> long, each with its weight.</summary>
+    private static (int Offset, float Weight)[] DiscKernel(float radius, int reach, int rowWidth)
+    {
+        var kernel = new List<(int, float)>();
+        for (var dy = -reach; dy <= reach; dy++)
+        {
+            for (var dx = -reach; dx <= reach; dx++)
+            {
+                var weight = Math.Clamp(radius + 0.5f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+                if (weight > 0f) kernel.Add((dy * rowWidth + dx, weight));
+            }
+        }
+        return kernel.ToArray();
     }
 
     /// <summary>Finds room for a block of pixels, growing the atlas when needed; false (logged once) when it is full.</summary>
