@@ -13,11 +13,14 @@ public class StartupHookTableTests
     {
         { typeof(SplashMovie), nameof(SplashMovie.Play), StartupGroup.BeforeFirstScene, false },
         { typeof(InAppUpdate), nameof(InAppUpdate.Init), StartupGroup.BeforeFirstScene, false },
+        { typeof(FingerManager), nameof(FingerManager.Init), StartupGroup.BeforeFirstScene, false },
         { typeof(InitLocalization), nameof(InitLocalization.Init), StartupGroup.AfterInitialScene, true },
         { typeof(AdsManager), nameof(AdsManager.AwakeManager), StartupGroup.AfterInitialScene, true },
         { typeof(PauseManager), nameof(PauseManager.StaticAwake), StartupGroup.AfterInitialScene, true },
         { typeof(SceneLoaderBase), nameof(SceneLoaderBase.StaticAwake), StartupGroup.AfterInitialScene, true },
         { typeof(QEL.Initialize.TweenInit), nameof(QEL.Initialize.TweenInit.InitDefault), StartupGroup.AfterInitialScene, true },
+        { typeof(GameSettings), nameof(GameSettings.UpdateSettings), StartupGroup.BeforeFirstScene, false },
+        { typeof(GameScenes), nameof(GameScenes.Register), StartupGroup.BeforeFirstScene, false },
     };
 
     [Theory]
