@@ -128,6 +128,8 @@ public static class WindowFrameRate
             t.Color = ArtPalette.Ink;
             t.SortingOrder = 30;
         }
+        // The loaded assemblies may open a first scene of their own; this one stays.
+        SceneObject.KeepAcrossScenes(root);
         var meter = root.AddComponent<FrameMeter>();
         // Time the window's renderer itself, and read its counters.
         if (RenderService.Current.Backend is RaylibRenderer renderer)
@@ -173,9 +175,7 @@ public static class WindowFrameRate
         protected internal override void OnUpdate()
         {
             var now = Stopwatch.GetTimestamp();
-            // Only this scene is measured: whatever else put something on screen (a framework's notice) is hidden
-            // once, before the measured frames, so the plain program draws the same.
-            if (_seen == WarmUpFrames) HideOtherRenderers();
+            SwitchOffTheRest();
             if (++_seen > WarmUpFrames && _last != 0)
             {
                 _frameMs.Add(Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds);
@@ -189,11 +189,23 @@ public static class WindowFrameRate
             _last = now;
         }
 
-        private void HideOtherRenderers()
+        /// <summary>
+        /// Only this scene is measured, so the plain program draws the same: whatever else the loaded assemblies
+        /// start (a game's first scene, a framework's notice) is switched off as it appears.
+        /// </summary>
+        private void SwitchOffTheRest()
         {
-            var own = Transform.Root;
-            foreach (var r in RenderService.Current.Renderers.ToArray())
-                if (r.Transform.Root != own) r.Enabled = false;
+            var own = Transform.Root.Owner;
+            var scenes = SceneSystem.LoadedScenes;
+            for (var i = 0; i < scenes.Count; i++) SwitchOff(scenes[i], own);
+            SwitchOff(SceneSystem.PersistentScene, own);
+        }
+
+        private static void SwitchOff(Scene scene, SceneObject own)
+        {
+            var roots = scene.RootObjects;
+            for (var i = 0; i < roots.Count; i++)
+                if (roots[i] != own && roots[i].ActiveSelf) roots[i].SetActive(false);
         }
 
         protected internal override void OnApplicationQuit()
