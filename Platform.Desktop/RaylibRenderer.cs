@@ -1,10 +1,8 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Platform.Engine;
 using Platform.Rendering;
 using Raylib_cs;
 using RlBlend = Raylib_cs.BlendMode;
-using Texture = Platform.Rendering.Texture;
 
 namespace Platform.Desktop;
 
