@@ -92,10 +92,14 @@ public sealed class AppWindowTests : IDisposable
                 (1270, 530, new Color32(255, 181, 74), "hall wall stripe, right"),
                 (1000, 700, new Color32(137, 154, 175), "hall floor"),
                 (640, 368, new Color32(191, 156, 128), "gallery under the upper row"),
-                (300, 215, new Color32(223, 113, 110), "roof of the refuelling building, the current task"),
                 (1225, 52, new Color32(106, 82, 153), "coin counter"),
             };
             foreach (var (x, y, colour, what) in expected) image.AssertColour(x, y, colour, what, tolerance: 24);
+
+            // The current task's building breathes on the real clock, so its red roof is looked for in a box
+            // around it rather than at one pixel that a busy machine may catch mid-swell.
+            var roof = image.CountNear(new RectInt(260, 185, 170, 60), new Color32(223, 113, 110), tolerance: 24);
+            Assert.True(roof > 1500, $"The refuelling building's roof, the current task, is missing: {roof} red pixels.");
             Assert.True(image.DistinctColours(step: 16) >= 20, "The hub looks too plain.");
         }
     }
