@@ -82,8 +82,9 @@ public sealed class AudioStreamContainer
         set
         {
             handle_time_scale = value;
+            // Back to each sound's own pitch; the end watchers scale it again from the next frame while this is on.
             foreach (var stream in elements)
-                if (stream.src.Alive()) stream.SetPitch(stream.pitch_self);
+                if (stream.src.Alive()) stream.src.Pitch = stream.pitch_self;
         }
     }
 

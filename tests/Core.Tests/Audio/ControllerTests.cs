@@ -117,6 +117,11 @@ public sealed class ControllerTests
         Assert.True(host.Logged("ArgumentNull - Audio clip names can not be empty!"));
         Assert.True(host.Logged("ArgumentNull - AudioClips can not be empty!"));
         Assert.True(host.Logged("You're trying to play a NULL AudioClip! Check it."));
+
+        Assert.Null(AudioControllerBase.PlayRandom(Array.Empty<string>()).audio_clips);
+        Assert.Null(AudioControllerBase.PlayRandom((SoundClip?[]?)null).audio_clips);
+        var picked = AudioControllerBase.PlayRandom(new[] { "one", "two" }).audio_clips!.Single()!.Name;
+        Assert.Contains(picked, new[] { "one", "two" });
     }
 
     [Fact]

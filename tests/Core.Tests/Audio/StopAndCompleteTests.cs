@@ -179,6 +179,32 @@ public sealed class StopAndCompleteTests
         Assert.InRange(resumed, 2.0, 2.06);
     }
 
+    [Fact]
+    public void OwnVolumeFadesClampTheirTargetWhileAnInstantChangeDoesNotAndPausesAreCountedOnce()
+    {
+        using var host = AudioRig.Boot();
+        var sound = AudioControllerBase.Play("two").Loop(true).Start().Volume(0.2f);
+        var done = 0;
+        sound.FadeVolume(1.7f, 0.5f, () => done++);
+        host.RunFor(0.6);
+        Assert.Equal(1f, sound.Volume());
+        Assert.Equal(1, done);
+        sound.FadeVolume(1.7f, 0f, () => done++);
+        Assert.Equal(1.7f, sound.Volume());
+        Assert.Equal(2, done);
+
+        var stream = sound.stream!;
+        stream.Pause(true);
+        stream.Pause(true);
+        Assert.True(stream.src.IsPaused);
+        stream.Pause(false);
+        Assert.True(stream.src.IsPlaying);
+        sound.Stop();
+        Assert.Equal(0.1f, stream.GetTimeLeft());
+        stream.Pause(true);
+        Assert.True(host.Logged("Pause is called on non-playing AudioStream"));
+    }
+
     private static System.Collections.IEnumerator Wait(object on, Action then)
     {
         yield return on;

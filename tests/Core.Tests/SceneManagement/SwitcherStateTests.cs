@@ -69,6 +69,28 @@ public class SwitcherStateTests
     }
 
     [Fact]
+    public void AnAssemblyWithATypeThatCannotLoadStillGivesItsOtherOffers()
+    {
+        using var host = CoreHost.Boot(configure: o => o.Assemblies.Add(new PartlyLoadableAssembly()));
+        var offers = SceneLoaderBase.Offers();
+
+        Assert.Single(offers.OfType<MarkedOffer>());
+        Assert.True(host.Logged("skips types that cannot be loaded: Missing.Dependency", LogLevel.Warning));
+    }
+
+    // What the runtime hands over when one type of an assembly needs a dependency that is not there.
+    private sealed class PartlyLoadableAssembly : System.Reflection.Assembly
+    {
+        public override string FullName => "PartlyLoadable, Version=1.0.0.0";
+
+        public override System.Reflection.AssemblyName GetName() => new("PartlyLoadable");
+
+        public override Type[] GetTypes() => throw new System.Reflection.ReflectionTypeLoadException(
+            new[] { typeof(MarkedOffer), null },
+            new Exception?[] { null, new TypeLoadException("Missing.Dependency could not be loaded.") });
+    }
+
+    [Fact]
     public void AThrowingProgressListenerIsLoggedAndStopsOnlyThatReport()
     {
         using var host = CoreHost.Boot();

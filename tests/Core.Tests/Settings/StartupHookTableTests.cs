@@ -19,6 +19,7 @@ public class StartupHookTableTests
         { typeof(SceneLoaderBase), nameof(SceneLoaderBase.StaticAwake), StartupGroup.AfterInitialScene, true },
         { typeof(QEL.Initialize.TweenInit), nameof(QEL.Initialize.TweenInit.InitDefault), StartupGroup.AfterInitialScene, true },
         { typeof(GameSettings), nameof(GameSettings.UpdateSettings), StartupGroup.BeforeFirstScene, false },
+        { typeof(GameScenes), nameof(GameScenes.Register), StartupGroup.BeforeFirstScene, false },
     };
 
     [Theory]

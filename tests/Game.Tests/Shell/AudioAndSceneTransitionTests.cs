@@ -124,10 +124,21 @@ public sealed class AudioAndSceneTransitionTests
 
         controller.PlayGarageMusic();
         rig.Host.Step();
-        Assert.Equal("garage", PlayingMusic().GetClipName());
+        var garage = PlayingMusic();
+        Assert.Equal("garage", garage.GetClipName());
         Assert.False(controller.IsPlayingMainList);
-        rig.Host.RunFor(9);
-        Assert.Equal("garage", PlayingMusic().GetClipName());
+        // A list of one clip goes on looping that clip rather than starting it again.
+        var restarts = 0;
+        var last = 0f;
+        for (var i = 0; i < 9 * 60; i++)
+        {
+            rig.Host.Step();
+            if (garage.src.Position + 0.5f < last && last < 3.9f) restarts++;
+            last = garage.src.Position;
+        }
+        Assert.Same(garage, PlayingMusic());
+        Assert.Equal("garage", garage.GetClipName());
+        Assert.Equal(0, restarts);
 
         controller.PlayDragRaceMusic(0.45f);
         Assert.Equal("drag", PlayingMusic().GetClipName());
@@ -138,10 +149,10 @@ public sealed class AudioAndSceneTransitionTests
         Assert.Contains(PlayingMusic().GetClipName(), main);
 
         controller.StopPlayMusic();
-        var last = PlayingMusic();
+        var kept = PlayingMusic();
         rig.Host.RunFor(8);
-        Assert.Same(last, PlayingMusic());
-        Assert.True(last.src.Loop);
+        Assert.Same(kept, PlayingMusic());
+        Assert.True(kept.src.Loop);
     }
 
     [Fact]

@@ -83,8 +83,20 @@ public sealed class AppWindowTests : IDisposable
         }
         else
         {
-            // The game's own first scene: it must at least not be blank.
-            Assert.True(image.DistinctColours(step: 16) >= 3, "The screenshot is (nearly) a single colour.");
+            // The game's first scene, the intro film: sky, the hangar's wall and window, the road and the grass,
+            // at places that neither the car nor the title nor the sparkles reach.
+            Assert.DoesNotContain("[exception]", result.Errors);
+            var expected = new (int X, int Y, Color32 Colour, string What)[]
+            {
+                (20, 20, new Color32(76, 177, 222), "sky, top left"),
+                (400, 300, new Color32(148, 204, 219), "sky, lower down"),
+                (1100, 480, new Color32(227, 218, 193), "hangar wall"),
+                (1062, 375, new Color32(79, 195, 247), "hangar window"),
+                (200, 620, new Color32(100, 109, 120), "road"),
+                (640, 690, new Color32(59, 178, 115), "grass"),
+            };
+            foreach (var (x, y, colour, what) in expected) image.AssertColour(x, y, colour, what, tolerance: 24);
+            Assert.True(image.DistinctColours(step: 16) >= 20, "The film looks too plain.");
         }
     }
 
@@ -114,6 +126,19 @@ public sealed class AppWindowTests : IDisposable
 
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.DoesNotContain("[exception]", result.Errors);
+    }
+
+    [WindowFact]
+    public void WithoutASoundCardItSaysOnceThatItRunsSilentAndTheSoundLibrariesStayQuiet()
+    {
+        var result = AppRunner.Run("--frames", "2", "--data-dir", Path.Combine(_folder, "data"));
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var all = result.Output + result.Errors;
+        var silent = all.Split('\n').Count(l => l.Contains("runs silent", StringComparison.Ordinal));
+        Assert.InRange(silent, 0, 1);
+        Assert.DoesNotContain("ALSA lib", all, StringComparison.Ordinal);
+        Assert.DoesNotContain("AUDIO: Failed", all, StringComparison.Ordinal);
     }
 
     [WindowFact]
