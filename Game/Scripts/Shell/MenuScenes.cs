@@ -65,13 +65,13 @@ public static class MenuScenes
     /// <summary>The outdoor backdrop from <paramref name="fromX"/> to <paramref name="toX"/>: sky, hills, clouds, grass and road.</summary>
     internal static void Backdrop(Transform? parent, float fromX, float toX, float groundTop)
     {
-        for (var x = fromX; x < toX; x += 23.5f)
+        for (var x = fromX; x < toX; x += 24f)
         {
             SceneryArt.Place(SceneryArt.Sky(), parent, new Vector3(x, groundTop - 3f, 0f), -100, 1f, "Sky");
             SceneryArt.Place(SceneryArt.Hills(), parent, new Vector3(x, groundTop - 0.2f, 0f), -90, 1f, "Hills");
         }
         var i = 0;
-        for (var x = fromX; x < toX; x += 11.8f, i++)
+        for (var x = fromX; x < toX; x += 12f, i++)
         {
             SceneryArt.Place(SceneryArt.Ground(), parent, new Vector3(x, groundTop - 3.9f, 0f), -80, 1f, "Ground");
             SceneryArt.Place(SceneryArt.Cloud(), parent, new Vector3(x + 2f + (i % 3) * 2.5f, groundTop + 5.2f - (i % 2) * 1.3f, 0f), -95, 0.9f + 0.2f * (i % 2), "Cloud");

@@ -141,4 +141,18 @@ public sealed class MenuEndToEndTests : IDisposable
         host.RunFor(6);
         Assert.False(menu._isStartGame);
     }
+
+    [Fact]
+    public void ADamagedSaveIsReportedOnceAndTheMenuStartsAFreshGame()
+    {
+        Directory.CreateDirectory(_data);
+        File.WriteAllText(Path.Combine(_data, Platform.Storage.StoredSettings.FileName), "{ \"firstEntry\": [ broken");
+        using var host = MenuFlow.Boot(_data);
+        MenuFlow.UntilShown(host, Scenes.MainMenu, 20);
+        Assert.Single(host.Log, e => e.Level == LogLevel.Error && e.Message.Contains("is damaged", StringComparison.Ordinal));
+        MenuFlow.UntilFirstBoxGone(host);
+        host.Tap(MenuFlow.Grass(host));
+        host.RunUntil(() => MenuFlow.Switching(Scenes.MainCatScene), 2, "the switch to the cut-scene");
+        Assert.Equal(120, host.Settings.GetInt("GameMoney"));
+    }
 }
