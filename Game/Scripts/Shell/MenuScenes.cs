@@ -12,12 +12,18 @@ public static class MenuScenes
 {
     public const string FilmPath = "Videos/HangarIntro";
 
+    /// <summary>Registers the three scenes; a scene registered under the same name before (a stand-in) is kept.</summary>
     [StartupHook(StartupGroup.BeforeFirstScene)]
     public static void Register()
     {
-        SceneSystem.Register(nameof(QEL.Scenes.SplashScene), BuildSplash);
-        SceneSystem.Register(nameof(QEL.Scenes.MainMenu), MainMenuScene.Build);
-        SceneSystem.Register(nameof(QEL.Scenes.MainCatScene), MainCatSceneBuilder.Build);
+        Add(nameof(QEL.Scenes.SplashScene), BuildSplash);
+        Add(nameof(QEL.Scenes.MainMenu), MainMenuScene.Build);
+        Add(nameof(QEL.Scenes.MainCatScene), MainCatSceneBuilder.Build);
+    }
+
+    private static void Add(string name, Action<Scene> build)
+    {
+        if (!SceneSystem.RegisteredScenes.Contains(name)) SceneSystem.Register(name, build);
     }
 
     private static void BuildSplash(Scene scene)
