@@ -99,9 +99,12 @@ public class AudioControllerBase
         return new AudioHandler(clips);
     }
 
-    public static AudioHandler PlayRandom(string?[] names) => Play(names[Rng.Range(0, names.Length)]);
+    // An empty list is refused like an empty request instead of failing on the pick.
+    public static AudioHandler PlayRandom(string?[]? names)
+        => names is { Length: > 0 } ? Play(names[Rng.Range(0, names.Length)]) : Play((string?[]?)null);
 
-    public static AudioHandler PlayRandom(SoundClip?[] clips) => Play(new[] { clips[Rng.Range(0, clips.Length)] });
+    public static AudioHandler PlayRandom(SoundClip?[]? clips)
+        => clips is { Length: > 0 } ? Play(new[] { clips[Rng.Range(0, clips.Length)] }) : Play((SoundClip?[]?)null);
 
     public static PlayingSound PlayMusic(string snd_name, float volume = 1f, bool loop = true)
         => Play(snd_name).Group(AudioGroupSettings.MUSIC).Volume(volume).AllowDuplicate(false).Loop(loop).Start();

@@ -315,7 +315,7 @@ public sealed class AudioStream
             var delta = src.Alive() && src.IgnoreListenerPause ? Timing.UnscaledDelta : Timing.Delta;
             var step = speed * delta;
             var distance = target - volume_self;
-            SetVolume(Math.Abs(distance) <= step ? target : volume_self + Math.Sign(distance) * step);
+            SetVolume(Math.Abs(distance) <= step + 1e-5f ? target : volume_self + Math.Sign(distance) * step);
             yield return null;
         }
     }

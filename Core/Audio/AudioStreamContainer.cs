@@ -21,6 +21,7 @@ public sealed class AudioStreamContainer
     public const string settings_muted_pref = "qelgroupmuted";
 
     private const float FadeStepSeconds = 0.2f;
+    private const float LandingTolerance = 1e-5f;
 
     // The group fade waits the same real-time step every pass; re-yielding one wait object waits it again.
     private static readonly WaitRealSeconds FadeStep = new(FadeStepSeconds);
@@ -81,8 +82,9 @@ public sealed class AudioStreamContainer
         set
         {
             handle_time_scale = value;
+            // Back to each sound's own pitch; the end watchers scale it again from the next frame while this is on.
             foreach (var stream in elements)
-                if (stream.src.Alive()) stream.SetPitch(stream.pitch_self);
+                if (stream.src.Alive()) stream.src.Pitch = stream.pitch_self;
         }
     }
 
@@ -267,7 +269,8 @@ public sealed class AudioStreamContainer
         while (volume != target)
         {
             var distance = target - volume;
-            volume = Math.Abs(distance) <= step ? target : volume + Math.Sign(distance) * step;
+            // A float sum of steps lands a hair off the target; that hair counts as arrived.
+            volume = Math.Abs(distance) <= step + LandingTolerance ? target : volume + Math.Sign(distance) * step;
             ApplyVolume(volume);
             RaiseVolumeChanged(volume * group_settings.volume_multiplier);
             yield return FadeStep;

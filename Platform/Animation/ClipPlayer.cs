@@ -10,6 +10,7 @@ namespace Platform.Animation;
 public sealed class ClipPlayer : Behaviour, IAnimationTicker
 {
     private List<KeyframeClip> _clips = new();
+    [RebuiltOnClone]
     private ClipCursor _cursor = new();
     private Func<bool> _stillPlaying;
     private bool _playing;

@@ -13,6 +13,7 @@ public sealed class StateAnimator : Behaviour, IAnimationTicker
     private StateGraph? _graph;
     private float[] _values = Array.Empty<float>();
     private GraphState? _state;
+    [RebuiltOnClone]
     private ClipCursor _cursor = new();
     private Func<bool> _stillPlaying;
     private bool _restart = true;

@@ -1,20 +1,20 @@
-using System.Collections;
-using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
+using System.Text;
 
 namespace Platform.Engine;
 
 /// <summary>
-/// Copies an object tree: objects, transforms and components field by field. References into the copied tree
-/// (objects, components, delegates bound to them, lists and arrays of them) are remapped to the copies;
-/// everything else is shared, except lists and arrays, which get copies of their own.
+/// Copies an object tree: objects, transforms and components field by field. A copy owns its state: references
+/// into the copied tree (objects, components, delegates bound to them or to closures that captured them) become
+/// the copies; collections, arrays, structs and plain objects of our own are copied, with the same remapping
+/// inside; assets and services marked <see cref="SharedOnCloneAttribute"/> and immutable values are shared.
+/// Handles of what runs for the template alone (a routine, a tween, an iterator) are cleared in the copy. A value
+/// with no safe copy (a stream, a string builder, a disposable resource) is refused with an error that names the
+/// field, before anything is copied.
 /// </summary>
 internal static class ObjectCloner
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
-    private static readonly MethodInfo MemberwiseCloneMethod = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
-
     public static SceneObject Instantiate(SceneObject template, Transform? parent, bool keepWorld, Vector3? position, Quaternion? rotation)
         => InstantiateWithMap(template, parent, keepWorld, position, rotation, out _);
 
@@ -24,6 +24,7 @@ internal static class ObjectCloner
         ArgumentNullException.ThrowIfNull(template);
         if (template.IsDestroyed) throw new ArgumentException($"Cannot instantiate destroyed object '{template.Name}'.", nameof(template));
         var engine = GameEngine.Require();
+        EnsureCopyable(template);
         map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
         SceneObject clone;
         using (engine.Lifecycle.Batch())
@@ -32,11 +33,15 @@ internal static class ObjectCloner
             var worldRot = template.Transform.Rotation;
             var worldScale = template.Transform.LossyScale;
             clone = CloneTree(template, null, map);
-            var captured = map;
-            Func<object?, object?> remap = o => o is EngineObject eo && captured.TryGetValue(eo, out var copy) ? copy : o;
+            // Listeners go last, so a lambda that captured state the copy owns (a component's list) finds its copy.
+            var copier = new TreeCopier(map);
             foreach (var (source, copy) in map)
             {
-                if (source is Component sc && copy is Component cc && source is not Transform) RemapFields(cc, remap);
+                if (source is Component && copy is Component cc && source is not Transform) CopyFields(copier, cc, listeners: false);
+            }
+            foreach (var (source, copy) in map)
+            {
+                if (source is Component && copy is Component cc && source is not Transform) CopyFields(copier, cc, listeners: true);
             }
             if (parent is not null) clone.Transform.SetParent(parent, false);
             var t = clone.Transform;
@@ -61,6 +66,79 @@ internal static class ObjectCloner
         return clone;
     }
 
+    /// <summary>
+    /// Throws, naming the component, field and type, when something in the tree has no safe copy. Templates are
+    /// checked when they are made, and every tree again before it is copied.
+    /// </summary>
+    public static void EnsureCopyable(SceneObject root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        HashSet<object>? seen = null;
+        foreach (var component in root.ComponentList)
+        {
+            if (component is Transform || component.IsDestroyed) continue;
+            try
+            {
+                TreeCopier.CheckFields(component, CopyPlan.ForComponent(component.GetType()), ref seen);
+            }
+            catch (CopyRefusedException e)
+            {
+                throw new InvalidOperationException(Describe(root, component, e), e);
+            }
+        }
+        foreach (var child in root.Transform.ChildList)
+        {
+            if (child.IsDestroyed || child.Owner.IsDestroyed) continue;
+            EnsureCopyable(child.Owner);
+        }
+    }
+
+    private static string Describe(SceneObject owner, Component component, CopyRefusedException e)
+    {
+        var path = new StringBuilder();
+        foreach (var f in e.Path)
+        {
+            if (path.Length > 0) path.Append(" -> ");
+            path.Append(f.DeclaringType?.Name).Append('.').Append(FieldName(f));
+        }
+        return $"Object '{owner.Name}' cannot be copied: field {path} of component {component.GetType().Name} holds a {e.ValueType.FullName}, "
+            + $"and {e.Why}. Mark the field or its type [SharedOnClone] to share one instance, or [ClearedOnClone] to start copies without it.";
+    }
+
+    /// <summary>The name a field was written under (an automatic property's, for its hidden field).</summary>
+    private static string FieldName(FieldInfo f)
+    {
+        var name = f.Name;
+        if (name.StartsWith('<'))
+        {
+            var end = name.IndexOf('>');
+            if (end > 1) return name[1..end];
+        }
+        return name;
+    }
+
+    private static void CopyFields(TreeCopier copier, Component copy, bool listeners)
+    {
+        foreach (var (field, plan) in CopyPlan.ForComponent(copy.GetType()))
+        {
+            if ((plan.Kind is CopyKind.Delegate or CopyKind.Cloneable) != listeners) continue;
+            var value = field.GetValue(copy);
+            if (value is null) continue;
+            object? replaced;
+            try
+            {
+                replaced = copier.Copy(value, plan, captured: false);
+            }
+            catch (Exception e) when (e is not InvalidOperationException)
+            {
+                // Reported, not hidden: the copy keeps the template's value in this one field.
+                EngineLog.Error($"Copying field {copy.GetType().Name}.{FieldName(field)} of '{copy.Name}' failed: {e.Message}");
+                continue;
+            }
+            if (!ReferenceEquals(replaced, value)) field.SetValue(copy, replaced);
+        }
+    }
+
     private static Vector3 Safe(Vector3 v) => new(v.X == 0 ? 1 : v.X, v.Y == 0 ? 1 : v.Y, v.Z == 0 ? 1 : v.Z);
 
     private static SceneObject CloneTree(SceneObject source, Transform? parent, Dictionary<EngineObject, EngineObject> map)
@@ -81,7 +159,7 @@ internal static class ObjectCloner
         foreach (var component in source.ComponentList)
         {
             if (component is Transform || component.IsDestroyed) continue;
-            var c = (Component)MemberwiseCloneMethod.Invoke(component, null)!;
+            var c = (Component)CopyPlan.MemberwiseCopy(component);
             c.InstanceId = EngineObject.NewId();
             c.IsDestroyed = false;
             c.Awoken = false;
@@ -105,96 +183,5 @@ internal static class ObjectCloner
             childCopy.SetActiveInitial(child.Owner.ActiveSelf);
         }
         return copy;
-    }
-
-    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
-    {
-        var list = new List<FieldInfo>();
-        for (var ty = t; ty is not null && ty != typeof(Component) && ty != typeof(object); ty = ty.BaseType)
-        {
-            foreach (var f in ty.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (f.FieldType.IsValueType && !IsValueTypeWithReferences(f.FieldType)) continue;
-                if (f.FieldType == typeof(string)) continue;
-                list.Add(f);
-            }
-        }
-        return list.ToArray();
-    });
-
-    private static bool IsValueTypeWithReferences(Type t) => false;
-
-    private static void RemapFields(Component copy, Func<object?, object?> remap)
-    {
-        foreach (var f in FieldsOf(copy.GetType()))
-        {
-            var value = f.GetValue(copy);
-            if (value is null) continue;
-            var replaced = RemapValue(value, f.FieldType, remap);
-            if (!ReferenceEquals(replaced, value))
-            {
-                try { f.SetValue(copy, replaced); }
-                catch (FieldAccessException) { }
-            }
-        }
-    }
-
-    private static object? RemapValue(object value, Type declared, Func<object?, object?> remap)
-    {
-        switch (value)
-        {
-            case EngineObject:
-                return remap(value);
-            case Delegate d:
-                return RemapDelegate(d, remap);
-            case ICloneableField cf:
-                return cf.CloneFor(remap);
-            case Array array:
-            {
-                var copy = (Array)array.Clone();
-                if (!array.GetType().GetElementType()!.IsValueType)
-                {
-                    for (var i = 0; i < copy.Length; i++)
-                    {
-                        var item = copy.GetValue(i);
-                        if (item is not null) copy.SetValue(RemapValue(item, item.GetType(), remap), i);
-                    }
-                }
-                return copy;
-            }
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                var elementIsValue = value.GetType().GetGenericArguments()[0].IsValueType;
-                foreach (var item in list)
-                    copy.Add(item is null || elementIsValue ? item : RemapValue(item, item.GetType(), remap));
-                return copy;
-            }
-            default:
-                return value;
-        }
-    }
-
-    private static Delegate? RemapDelegate(Delegate d, Func<object?, object?> remap)
-    {
-        var parts = d.GetInvocationList();
-        var changed = false;
-        var rebuilt = new Delegate[parts.Length];
-        for (var i = 0; i < parts.Length; i++)
-        {
-            var p = parts[i];
-            var target = p.Target;
-            var newTarget = target is null ? null : remap(target);
-            if (target is not null && !ReferenceEquals(newTarget, target) && !p.Method.IsStatic)
-            {
-                rebuilt[i] = Delegate.CreateDelegate(p.GetType(), newTarget, p.Method);
-                changed = true;
-            }
-            else
-            {
-                rebuilt[i] = p;
-            }
-        }
-        return changed ? Delegate.Combine(rebuilt) : d;
     }
 }

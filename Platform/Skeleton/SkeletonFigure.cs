@@ -15,7 +15,9 @@ namespace Platform.Skeleton;
 public sealed class SkeletonFigure : Renderer, ICanvasElement
 {
     private SkeletonModel? _model;
+    [RebuiltOnClone]
     private SkeletonPose? _pose;
+    [RebuiltOnClone]
     private ClipTracks? _tracks;
     private bool _registered;
 

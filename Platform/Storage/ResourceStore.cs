@@ -96,6 +96,17 @@ public sealed class ResourceStore : IEngineService
         {
             _buildingTemplates.Remove(path);
         }
+        // A template holding something no copy could own is refused now, not at its first copy.
+        try
+        {
+            ObjectCloner.EnsureCopyable(t);
+        }
+        catch (InvalidOperationException e)
+        {
+            EngineLog.Error($"Template '{path}' is refused: {e.Message}");
+            SceneObject.Destroy(t);
+            return null;
+        }
         _templates[path] = t;
         return t;
     }

@@ -16,6 +16,7 @@ public sealed class EventSystem : Behaviour
 {
     public const string DefaultObjectName = "EventSystem";
 
+    [RebuiltOnClone]
     private Dictionary<int, PointerEventData> _pointers = new();
     private readonly List<int> _finished = new();
     private readonly List<RaycastResult> _hits = new(16);
@@ -23,6 +24,7 @@ public sealed class EventSystem : Behaviour
     private SceneObject? _selected;
     private bool _selecting;
     private int _enableSequence;
+    [RebuiltOnClone]
     private PointerEventData? _scrollData;
 
     /// <summary>Pixels the pointer must move while pressed before a drag begins.</summary>

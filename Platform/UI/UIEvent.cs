@@ -44,19 +44,14 @@ public sealed class UIEvent : ICloneableField
 
 internal static class UIEventCloning
 {
-    /// <summary>Listeners bound to a component of the copied tree are re-bound to its copy; others stay as they are.</summary>
+    /// <summary>
+    /// Listeners bound to the copied tree (a component's method, or a lambda whose captured state reaches into
+    /// the tree) are re-bound to the copies; others stay as they are.
+    /// </summary>
     public static TDelegate[] Remap<TDelegate>(TDelegate[] listeners, Func<object?, object?> remap) where TDelegate : Delegate
     {
         var copy = new TDelegate[listeners.Length];
-        for (var i = 0; i < listeners.Length; i++)
-        {
-            var d = listeners[i];
-            var target = d.Target;
-            var newTarget = target is null ? null : remap(target);
-            copy[i] = target is not null && !ReferenceEquals(newTarget, target) && !d.Method.IsStatic
-                ? (TDelegate)Delegate.CreateDelegate(typeof(TDelegate), newTarget, d.Method)
-                : d;
-        }
+        for (var i = 0; i < listeners.Length; i++) copy[i] = remap(listeners[i]) as TDelegate ?? listeners[i];
         return copy;
     }
 }

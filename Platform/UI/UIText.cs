@@ -12,7 +12,9 @@ namespace Platform.UI;
 /// </summary>
 public class UIText : Graphic
 {
+    [RebuiltOnClone]
     private TextLayout _layout = new();
+    [RebuiltOnClone]
     private TextLayout _measure = new();
     private string _text = string.Empty;
 

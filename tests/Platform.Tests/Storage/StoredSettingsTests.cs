@@ -49,40 +49,62 @@ public class StoredSettingsTests : IDisposable
     {
         var s = new StoredSettings(_folder);
         s.SetInt("GameMoney", 120);
-        s.Save();
+        Assert.True(s.Save() && s.Flush());
         s.SetInt("GameMoney", 999);
         s.BeforeRename = () => throw new IOException("power cut");
         using (var capture = new LogCapture())
         {
-            Assert.False(s.Save());
+            Assert.True(s.Save());
+            Assert.False(s.Flush());
             Assert.Contains(capture.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("power cut"));
         }
         Assert.True(s.IsDirty);
         var reloaded = new StoredSettings(_folder);
         Assert.Equal(120, reloaded.GetInt("GameMoney"));
-        Assert.False(File.Exists(Path.Combine(_folder, StoredSettings.FileName + ".tmp")));
+        Assert.Empty(Directory.GetFiles(_folder, "*.tmp"));
     }
 
     [Theory]
-    [InlineData("{ not json")]
-    [InlineData("[1,2,3]")]
-    [InlineData("{\"a\": 5}")]
-    [InlineData("{\"a\": {\"i\": \"text\"}}")]
-    [InlineData("")]
-    public void ADamagedFileIsMovedAsideAndDefaultsAreUsed(string content)
+    [InlineData("{ not json", true)]
+    [InlineData("[1,2,3]", true)]
+    [InlineData("{\"a\": 5}", false)]
+    [InlineData("{\"a\": {\"i\": \"text\"}}", false)]
+    [InlineData("", true)]
+    public void ADamagedFileIsSetAsideUnderANewNumberEachTimeAndDefaultsAreUsed(string content, bool wholeFile)
     {
         var path = Path.Combine(_folder, StoredSettings.FileName);
         File.WriteAllText(path, content);
         using var capture = new LogCapture();
         var s = new StoredSettings(_folder);
         Assert.Empty(s.Keys);
-        Assert.True(File.Exists(path + ".bad"));
-        Assert.Equal(content, File.ReadAllText(path + ".bad"));
-        Assert.Contains(capture.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("damaged"));
+        Assert.Equal(content, File.ReadAllText(path + ".bad.1"));
+        if (wholeFile) Assert.Contains(capture.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("damaged"));
+        else Assert.Contains(capture.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("'a'") && e.Message.Contains("skipped"));
         s.SetInt("fresh", 1);
-        s.Save();
+        Assert.True(s.Save() && s.Flush());
         Assert.Equal(1, new StoredSettings(_folder).GetInt("fresh"));
-        Assert.Equal(content, File.ReadAllText(path + ".bad"));
+        Assert.Equal(content, File.ReadAllText(path + ".bad.1"));
+
+        // The same damage again is set aside beside the first copy, never over it, and the backup of the last
+        // good start stands in for it.
+        File.WriteAllText(path, content);
+        Assert.Equal(wholeFile ? new[] { "fresh" } : Array.Empty<string>(), new StoredSettings(_folder).Keys);
+        Assert.Equal(content, File.ReadAllText(path + ".bad.1"));
+        Assert.Equal(content, File.ReadAllText(path + ".bad.2"));
+    }
+
+    [Fact]
+    public void OnlyTheNewestSetAsideCopiesAreKept()
+    {
+        var path = Path.Combine(_folder, StoredSettings.FileName);
+        for (var i = 1; i <= StoredSettings.KeptAsideCount + 3; i++)
+        {
+            File.WriteAllText(path, "damaged " + i);
+            _ = new StoredSettings(_folder);
+        }
+        var kept = Directory.GetFiles(_folder, StoredSettings.FileName + ".bad.*").Select(Path.GetFileName).Order().ToArray();
+        Assert.Equal(Enumerable.Range(4, StoredSettings.KeptAsideCount).Select(n => StoredSettings.FileName + ".bad." + n).Order(), kept);
+        Assert.Equal("damaged 11", File.ReadAllText(path + ".bad.11"));
     }
 
     [Fact]
@@ -91,9 +113,10 @@ public class StoredSettingsTests : IDisposable
         if (OperatingSystem.IsWindows()) return;
         var s = new StoredSettings(_folder);
         s.SetInt("a", 1);
-        s.Save();
-        var mode = File.GetUnixFileMode(Path.Combine(_folder, StoredSettings.FileName));
-        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, mode);
+        Assert.True(s.Save() && s.Flush());
+        Assert.True(new StoredSettings(_folder).Flush());
+        foreach (var name in new[] { "", ".bak", ".lock" })
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(_folder, StoredSettings.FileName + name)));
     }
 
     [Fact]
@@ -102,6 +125,7 @@ public class StoredSettingsTests : IDisposable
         using var host = GameHost.Boot();
         Prefs.SetInt("COINS", 50);
         Prefs.Save();
+        Assert.True(Prefs.Flush());
         Assert.True(File.Exists(Path.Combine(host.DataFolder, StoredSettings.FileName)));
         Assert.Equal(50, new StoredSettings(host.DataFolder).GetInt("COINS"));
     }
@@ -127,7 +151,10 @@ public class StoredSettingsTests : IDisposable
         Assert.Equal(int.MinValue, again.GetInt(odd + "#"));
         Assert.Equal(odd, again.GetString("plain"));
         Assert.Equal(3, again.Keys.Count);
-        Assert.Single(Directory.GetFiles(_folder));
+        Assert.True(again.Flush());
+        // Only the file, its backup and its lock: no key ever becomes a path.
+        var names = Directory.GetFiles(_folder).Select(Path.GetFileName).Order().ToArray();
+        Assert.Equal(new[] { StoredSettings.FileName, StoredSettings.FileName + ".bak", StoredSettings.FileName + ".lock" }, names);
     }
 
     [Theory]
@@ -156,7 +183,7 @@ public class StoredSettingsTests : IDisposable
         var folder = Path.Combine(_folder, "data");
         var s = new StoredSettings(folder);
         s.SetInt("GameMoney", 120);
-        Assert.True(s.Save());
+        Assert.True(s.Save() && s.Flush());
         switch (what)
         {
             case "file-deleted": File.Delete(s.FilePath); break;
@@ -172,7 +199,7 @@ public class StoredSettingsTests : IDisposable
         }
         s.SetInt("GameMoney", 170);
         using var capture = new LogCapture();
-        var saved = s.Save();
+        var saved = s.Save() && s.Flush();
         Assert.Equal(what != "folder-blocked", saved);
         Assert.Equal(170, s.GetInt("GameMoney"));
         if (saved)
@@ -191,12 +218,12 @@ public class StoredSettingsTests : IDisposable
     }
 
     [Fact]
-    public void AFileThatCannotBeReadIsKeptAsideAndNotOverwritten()
+    public void AFileThatStaysLockedIsNeitherMovedNorOverwrittenAndTheRunIsReadOnly()
     {
         var path = Path.Combine(_folder, StoredSettings.FileName);
         var earlier = new StoredSettings(_folder);
         earlier.SetInt("GameMoney", 120);
-        earlier.Save();
+        Assert.True(earlier.Save() && earlier.Flush());
         var content = File.ReadAllText(path);
         using var capture = new LogCapture();
         StoredSettings s;
@@ -204,9 +231,15 @@ public class StoredSettingsTests : IDisposable
         using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
             s = new StoredSettings(_folder);
         Assert.Empty(s.Keys);
+        Assert.True(s.IsReadOnly);
         Assert.Contains(capture.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("could not be read"));
         s.SetInt("GameMoney", 0);
-        s.Save();
-        Assert.Equal(content, File.ReadAllText(path + ".bad"));
+        Assert.False(s.Save());
+        Assert.False(s.Save());
+        Assert.True(s.Flush());
+        Assert.Single(capture.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("not saved in this run"));
+        Assert.Equal(content, File.ReadAllText(path));
+        Assert.Empty(Directory.GetFiles(_folder, "*.bad*"));
+        Assert.Equal(120, new StoredSettings(_folder).GetInt("GameMoney"));
     }
 }

@@ -1,0 +1,43 @@
+using Platform.Engine;
+
+namespace Platform.Android;
+
+/// <summary>
+/// The way to the Android runtime's classes: static calls on a class by name. On the desktop the classes are
+/// stand-ins registered by name for the running engine; in the simulated Android player the stand-ins of the
+/// plug-ins the game ships are there from the start, on other platforms the registry starts empty.
+/// </summary>
+public static class AndroidBridge
+{
+    private static Registry R => GameEngine.Require().Service<Registry>();
+
+    /// <summary>Makes a stand-in answer for a class name, replacing one registered before.</summary>
+    public static void Register(string className, AndroidStandIn standIn)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(className);
+        ArgumentNullException.ThrowIfNull(standIn);
+        R.Classes[className] = standIn;
+    }
+
+    public static bool Unregister(string className) => className is not null && R.Classes.Remove(className);
+
+    public static bool IsRegistered(string className) => className is not null && R.Classes.ContainsKey(className);
+
+    /// <summary>The class of that name, or none when nothing answers for it.</summary>
+    public static AndroidClass? FindClass(string? className)
+    {
+        if (string.IsNullOrEmpty(className)) return null;
+        return R.Classes.TryGetValue(className, out var standIn) ? new AndroidClass(className, standIn) : null;
+    }
+
+    private sealed class Registry
+    {
+        public readonly Dictionary<string, AndroidStandIn> Classes = new(StringComparer.Ordinal);
+
+        public Registry()
+        {
+            if (Application.Platform != RuntimePlatform.Android) return;
+            Classes[VibrationStandIn.ClassName] = new VibrationStandIn();
+        }
+    }
+}
