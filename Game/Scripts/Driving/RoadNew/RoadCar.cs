@@ -24,12 +24,6 @@ public class RoadCar : SceneBehaviour
         if (_isNeedLoadSkin && _carT != CarT.Bowler) LoadSkin();
     }
 
-    protected override void OnLateUpdate()
-    {
-        // Lower lanes are nearer the viewer.
-        if (_carAnimation?.carAnim is { } figure) figure.SortingOrder = 200 - (int)(Transform.Position.Y * 20f);
-    }
-
     public void LoadSkin()
     {
         var skin = DataStoreSkinCar.LoadSkin(_carAnimation?.carAnim);
