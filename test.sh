@@ -4,17 +4,58 @@
 set -uo pipefail
 cd "$(dirname "$0")"
 
-log="$(mktemp)"
-trap 'rm -f "$log"' EXIT
+# The totals come from the result files every test project writes, not from console text, so any console
+# logger (or verbosity) may be asked for.
+results=""
+own_results=""
+wants_trx=false
+prev=""
+for arg in "$@"; do
+  case "$arg" in
+    --results-directory=*) results="${arg#*=}" ;;
+    --logger=trx*|--logger:trx*|-l=trx*|-l:trx*) wants_trx=true ;;
+  esac
+  if [ "$prev" = "--results-directory" ]; then results="$arg"; fi
+  if { [ "$prev" = "--logger" ] || [ "$prev" = "-l" ]; } && [[ "$arg" == trx* ]]; then wants_trx=true; fi
+  prev="$arg"
+done
+marker="$(mktemp)"
+extra=()
+if [ -z "$results" ]; then
+  own_results="$(mktemp -d)"
+  results="$own_results"
+  extra+=(--results-directory "$results")
+fi
+if [ "$wants_trx" = false ]; then extra+=(--logger trx); fi
+trap 'rm -f "$marker"; [ -n "$own_results" ] && rm -rf "$own_results"' EXIT
 
 # A test that hangs is stopped after ten minutes instead of holding the whole run.
-dotnet test Hangar.slnx --nologo --blame-hang-timeout 10m --blame-hang-dump-type none "$@" 2>&1 | tee "$log"
-status=${PIPESTATUS[0]}
+dotnet test Hangar.slnx --nologo --blame-hang-timeout 10m --blame-hang-dump-type none "${extra[@]}" "$@"
+status=$?
 
-read -r passed failed skipped < <(grep -oE 'Failed: +[0-9]+, Passed: +[0-9]+, Skipped: +[0-9]+' "$log" \
-  | awk -F'[:,] +' '{ f += $2; p += $4; s += $6 } END { printf "%d %d %d\n", p, f, s }')
+files=()
+while IFS= read -r -d '' f; do files+=("$f"); done < <(find "$results" -maxdepth 2 -name '*.trx' -newer "$marker" -print0 2>/dev/null)
+
+passed=0 failed=0 skipped=0
+for f in "${files[@]}"; do
+  counters="$(grep -o '<Counters [^>]*>' "$f" | head -n 1)"
+  get() { printf '%s' "$counters" | grep -oE " $1=\"[0-9]+\"" | grep -oE '[0-9]+' || echo 0; }
+  total=$(get total); executed=$(get executed); p=$(get passed); fl=$(get failed); er=$(get error); to=$(get timeout); ab=$(get aborted)
+  ne=$(get notExecuted)
+  passed=$((passed + p))
+  failed=$((failed + fl + er + to + ab))
+  skip=$((total - executed)); [ "$ne" -gt "$skip" ] && skip=$ne
+  skipped=$((skipped + skip))
+done
 
 echo
+if [ "${#files[@]}" -eq 0 ]; then
+  if [ "$status" -ne 0 ]; then
+    echo "The test run did not complete (a build error or an aborted test host): see above."
+  fi
+  echo "Tests: no results were written, so there are no totals (exit code $status)"
+  exit "$status"
+fi
 if [ "$status" -ne 0 ] && [ "$failed" -eq 0 ]; then
   echo "The test run did not complete (a build error or an aborted test host): see above."
 fi

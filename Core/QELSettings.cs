@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Platform.Engine;
 using Platform.Storage;
 
@@ -9,14 +8,6 @@ namespace QEL;
 public static partial class QELSettings
 {
     public const string resourceName = "ProjectSettings";
-
-    private static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        Converters = { new JsonStringEnumConverter(allowIntegerValues: true) },
-    };
 
     public static QELSettingsData settings
     {
@@ -57,13 +48,22 @@ public static partial class QELSettings
         if (string.IsNullOrWhiteSpace(text)) return null;
         try
         {
-            return JsonSerializer.Deserialize<QELSettingsData>(text, JsonOptions)?.WithDefaultsForMissing();
+            return JsonSerializer.Deserialize(text, QELSettingsJson.Default.QELSettingsData)?.WithDefaultsForMissing();
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException)
         {
             EngineLog.Error($"Settings asset \"{resourceName}\" is damaged, the defaults are used: {e.Message}");
             return null;
         }
+    }
+
+    // Building the reader costs more than the whole first frame; the window builds it while it opens.
+    // Every field once, so each of their readers is ready too.
+    [WarmUp]
+    internal static void WarmUp()
+    {
+        var info = QELSettingsJson.Default.QELSettingsData;
+        JsonSerializer.Deserialize(JsonSerializer.Serialize(new QELSettingsData(), info), info);
     }
 
     private sealed class State

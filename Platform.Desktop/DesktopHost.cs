@@ -29,6 +29,7 @@ public sealed class DesktopHost
     private readonly DesktopInput _input = new();
     private readonly RaylibAudioOutput _audio = new();
     private RaylibRenderer? _renderer;
+    private List<Assembly> _assemblies = new();
     private int _frameRate;
     private byte[]? _lastFrame;
     private int _lastFrameWidth;
@@ -71,6 +72,10 @@ public sealed class DesktopHost
                 return ExitFailure;
             }
             EngineLog.WriteToConsole = true;
+            // Opening the window takes a few hundred milliseconds in the graphics driver; meanwhile another
+            // thread scans the game's assemblies for hooks and builds the readers the first scene needs.
+            _assemblies = LoadHookAssemblies();
+            _ = StartupHooks.WarmUp(_assemblies);
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
             Raylib.InitWindow(DefaultWidth, DefaultHeight, WindowTitle);
@@ -126,15 +131,22 @@ public sealed class DesktopHost
             ScreenHeight = Math.Max(1, Raylib.GetScreenHeight()),
         };
         if (_options.Seed is { } seed) o.Seed = seed;
+        o.Assemblies.AddRange(_assemblies);
+        return o;
+    }
+
+    private List<Assembly> LoadHookAssemblies()
+    {
+        var loaded = new List<Assembly>();
         foreach (var name in _hookAssemblies)
         {
-            try { o.Assemblies.Add(Assembly.Load(name)); }
+            try { loaded.Add(Assembly.Load(name)); }
             catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException)
             {
                 EngineLog.Warning($"Assembly '{name}' could not be loaded; its start-up hooks will not run: {e.Message}");
             }
         }
-        return o;
+        return loaded;
     }
 
     private void RunFrames(GameEngine engine)

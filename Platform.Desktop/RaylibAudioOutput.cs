@@ -39,7 +39,13 @@ public sealed class RaylibAudioOutput : IDisposable
         {
             if (!Raylib.IsAudioDeviceReady())
             {
-                Raylib.InitAudioDevice();
+                // The system sound libraries print their own complaints on a machine without a sound card; the
+                // one line the game says below is enough.
+                NativeSoundNoise.Silence();
+                Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+                try { Raylib.InitAudioDevice(); }
+                finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
+                if (Raylib.IsAudioDeviceReady()) NativeSoundNoise.RestoreAlsa();
                 _openedDevice = true;
             }
             if (!Raylib.IsAudioDeviceReady())
@@ -109,16 +115,17 @@ public sealed class RaylibAudioOutput : IDisposable
     private static unsafe void Fill(void* buffer, uint frames)
     {
         var output = new Span<float>(buffer, (int)frames * 2);
+        SoundMixer? mixer = null;
         try
         {
-            SoundMixer? mixer;
             lock (Gate) mixer = _feeding;
             if (mixer is null) output.Clear();
             else mixer.Render(output);
         }
-        catch
+        catch (Exception e)
         {
             output.Clear();
+            mixer?.ReportOutputFault(e);
         }
     }
 }

@@ -14,14 +14,6 @@ public sealed class LocalizationText
     public const string empty = "####";
 
     private static readonly XmlSerializer Xml = new(typeof(LocalizationText));
-    private static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        IncludeFields = true,
-        MaxDepth = 16,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     [XmlArray("data")]
     [XmlArrayItem("String")]
     [JsonPropertyName("data")]
@@ -32,20 +24,35 @@ public sealed class LocalizationText
     [JsonIgnore]
     public Languages.Language loaded_lang;
 
+    // Built once per entry array, on the first look-up; a new array (assigned by code) gets its own.
+    private LocalTextData[]? _indexed;
+    private Dictionary<string, string>? _index;
+
     /// <summary>The text of the first entry with the key; the default, or "####" with an error, when there is none.</summary>
     public string this[string key, string? defValue]
     {
         get
         {
-            if (data is not null)
-            {
-                foreach (var entry in data)
-                    if (entry is not null && string.Equals(entry.key, key, StringComparison.Ordinal)) return entry.text ?? string.Empty;
-            }
+            if (key is not null && Index().TryGetValue(key, out var found)) return found;
             if (!string.IsNullOrEmpty(defValue)) return defValue;
             QELDebug.Localization.Error("Text with key '" + key + "'  does not exist .");
             return empty;
         }
+    }
+
+    private Dictionary<string, string> Index()
+    {
+        var entries = data;
+        if (_index is not null && ReferenceEquals(_indexed, entries)) return _index;
+        var index = new Dictionary<string, string>(entries?.Length ?? 0, StringComparer.Ordinal);
+        if (entries is not null)
+        {
+            foreach (var entry in entries)
+                if (entry?.key is not null) index.TryAdd(entry.key, entry.text ?? string.Empty);
+        }
+        _indexed = entries;
+        _index = index;
+        return index;
     }
 
     /// <summary>Reads a table in a format; false, with no table, for unreadable content or an unknown format.</summary>
@@ -59,7 +66,7 @@ public sealed class LocalizationText
         {
             result = format switch
             {
-                TextFormat.JsonSingleRoot or TextFormat.JsonSeveralRoot => JsonSerializer.Deserialize<LocalizationText>(content, JsonOptions),
+                TextFormat.JsonSingleRoot or TextFormat.JsonSeveralRoot => JsonSerializer.Deserialize(content, LocalizationTextJson.Default.LocalizationText),
                 TextFormat.XmlSingleRoot or TextFormat.XmlSeveralRoot => ReadXml(content),
                 TextFormat.Obsolete => ReadObsolete(content, lang_key),
                 _ => null,
@@ -96,14 +103,15 @@ public sealed class LocalizationText
 
     private static LocalizationText? ReadObsolete(string content, string lang_key)
     {
-        var rows = CSVReader.Read(content);
+        // Texts as they stand: a text that looks like a number ("007", "3.50") keeps its form.
+        var rows = CSVReader.ReadText(content);
         if (rows.Count == 0 || !rows[0].ContainsKey(lang_key)) return null;
         var entries = new List<LocalTextData>(rows.Count);
         foreach (var row in rows)
         {
             if (!row.TryGetValue("Keys", out var key)) return null;
             row.TryGetValue(lang_key, out var text);
-            entries.Add(new LocalTextData(CSVReader.AsText(key).Trim(), CSVReader.AsText(text).Trim()));
+            entries.Add(new LocalTextData(key.Trim(), (text ?? string.Empty).Trim()));
         }
         return new LocalizationText { data = entries.ToArray() };
     }

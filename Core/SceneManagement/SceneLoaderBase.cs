@@ -229,9 +229,15 @@ public partial class SceneLoaderBase
         foreach (var a in GameEngine.Require().Options.Assemblies)
             if (!assemblies.Contains(a)) assemblies.Add(a);
         foreach (var assembly in assemblies)
-        foreach (var type in assembly.GetTypes())
-            if (type.IsClass && type.IsDefined(typeof(InitializeSceneOfferAttribute), inherit: false))
-                yield return type;
+        {
+            // A type that cannot be loaded takes only itself out of the scan, not the assembly's other offers.
+            var types = AssemblyTypes.Loadable(assembly, out var problem);
+            if (problem is not null)
+                QELDebug.SceneLoader.Warning("Offer scan of " + assembly.GetName().Name + " skips types that cannot be loaded: " + problem);
+            foreach (var type in types)
+                if (type.IsClass && type.IsDefined(typeof(InitializeSceneOfferAttribute), inherit: false))
+                    yield return type;
+        }
     }
 
     private static void Sort(List<ISceneOffer> list) => list.Sort(static (a, b) => a.priority.CompareTo(b.priority));

@@ -81,11 +81,11 @@ internal static class HangarFigures
                 .Scale("body", (0f, 1.12f, 0.86f), (0.15f, 0.92f, 1.1f), (0.45f, 1f, 1f), (0.75f, 1.12f, 0.86f), (1f, 1f, 1f))
                 .Rotate("lid", (0f, 0f), (0.4f, 8f), (0.6f, 0f)))
             .Clip(ChestOpened, 0.6f, c => c
-                .Rotate("lid", (0f, 0f), (0.35f, 75f), (0.6f, 62f))
+                .Rotate("lid", (0f, 0f), (0.35f, 42f), (0.6f, 34f))
                 .Show("glow", (0.1f, "glow"))
                 .Scale("glow", (0.1f, 0.2f, 0.2f), (0.6f, 1f, 1f)))
             .Clip(ChestOpenIdle, 1.6f, c => c
-                .Rotate("lid", (0f, 62f), (0.8f, 66f), (1.6f, 62f))
+                .Rotate("lid", (0f, 34f), (0.8f, 38f), (1.6f, 34f))
                 .Show("glow", (0f, "glow"))
                 .Scale("glow", (0f, 1f, 1f), (0.8f, 1.12f, 1.12f), (1.6f, 1f, 1f)))
             .Build();

@@ -6,7 +6,9 @@ namespace Platform.Audio;
 /// The engine's mixer: every enabled source, the listener's volume and pause, and the rendering of all playing
 /// sources into one interleaved float buffer. Without an output attached (headless, or no sound device) the
 /// mixer moves every source along by the engine's real frame time and renders nothing, so clip ends land on
-/// the frame they would with sound. With an output attached, the output's rendering alone moves the sources.
+/// the frame they would with sound. With an output attached, the output's rendering moves the sources; if the
+/// output stops asking for samples for longer than <see cref="StallSeconds"/> (a stalled or unplugged device),
+/// the frame clock takes over until the output renders again, so clip ends and their callbacks still come.
 /// </summary>
 public sealed class SoundMixer : IEngineService, IFrameSystem, IDisposable
 {
@@ -18,6 +20,9 @@ public sealed class SoundMixer : IEngineService, IFrameSystem, IDisposable
     // Loudest a source may be mixed at; keeps sums finite whatever volume it was given.
     private const float MaximumGain = 16f;
 
+    /// <summary>How long an attached output may stay silent before the frame clock moves the sources instead.</summary>
+    public const double StallSeconds = 0.15;
+
     internal readonly object Gate = new();
     private readonly List<SoundSource> _endedScratch = new(16);
     private SoundSource[] _sources = new SoundSource[64];
@@ -27,6 +32,15 @@ public sealed class SoundMixer : IEngineService, IFrameSystem, IDisposable
     private volatile bool _listenerPaused;
     private volatile bool _outputAttached;
     private volatile bool _disposed;
+    // Counted by each completed render (any thread), watched by the frame (main thread).
+    private int _renderSerial;
+    private int _seenRenderSerial;
+    private double _sinceRender;
+    private bool _clockTookOver;
+    private int _outputFaults;
+    private Exception? _firstOutputFault;
+    private bool _outputFaultReported;
+    private bool _stallReported;
 
     /// <summary>The running engine's mixer.</summary>
     public static SoundMixer Current => GameEngine.Require().Service<SoundMixer>();
@@ -44,6 +58,12 @@ public sealed class SoundMixer : IEngineService, IFrameSystem, IDisposable
 
     /// <summary>True while an output device pulls buffers from <see cref="Render"/>.</summary>
     public bool IsOutputAttached => _outputAttached;
+
+    /// <summary>True while an attached output has stopped rendering and the frame clock moves the sources.</summary>
+    public bool IsOutputStalled => _outputAttached && _clockTookOver;
+
+    /// <summary>Renders that failed on the output's side since the mixer started.</summary>
+    public int OutputFaultCount => Volatile.Read(ref _outputFaults);
 
     public float ListenerVolume
     {
@@ -99,10 +119,23 @@ public sealed class SoundMixer : IEngineService, IFrameSystem, IDisposable
             for (var i = 0; i < _count; i++)
                 if (_sources[i].Active) _sources[i].ClipRef?.Prepare();
             _outputAttached = true;
+            _sinceRender = 0;
+            _clockTookOver = false;
+            _seenRenderSerial = Volatile.Read(ref _renderSerial);
         }
     }
 
     public void DetachOutput() => _outputAttached = false;
+
+    /// <summary>
+    /// An output's render failed (called on the output's thread, never throws). The output plays silence for
+    /// that buffer; the first fault is reported once on the main thread, all of them are counted.
+    /// </summary>
+    public void ReportOutputFault(Exception fault)
+    {
+        Interlocked.CompareExchange(ref _firstOutputFault, fault, null);
+        Interlocked.Increment(ref _outputFaults);
+    }
 
     // ---- registration (main thread) ----
 
@@ -136,8 +169,50 @@ public sealed class SoundMixer : IEngineService, IFrameSystem, IDisposable
     void IFrameSystem.Step(FramePhase phase)
     {
         if (_disposed || _engine is null) return;
-        if (!_outputAttached) AdvanceByClock(_engine.Time.UnscaledDelta, _engine.Time.FrameCount);
+        var delta = _engine.Time.UnscaledDelta;
+        var frame = _engine.Time.FrameCount;
+        if (!_outputAttached) AdvanceByClock(delta, frame);
+        else KeepTimeWhileStalled(delta, frame);
+        ReportFirstFault();
         RaiseEnded();
+    }
+
+    private void KeepTimeWhileStalled(double delta, int frame)
+    {
+        var serial = Volatile.Read(ref _renderSerial);
+        if (serial != _seenRenderSerial)
+        {
+            // The output rendered since the last frame: it keeps the time again.
+            _seenRenderSerial = serial;
+            _sinceRender = 0;
+            _clockTookOver = false;
+            return;
+        }
+        if (delta <= 0) return;
+        if (_clockTookOver)
+        {
+            AdvanceByClock(delta, frame);
+            return;
+        }
+        _sinceRender += delta;
+        if (_sinceRender < StallSeconds) return;
+        // Taking over, the sources catch up on the whole silent stretch, so their ends land where they would have.
+        _clockTookOver = true;
+        if (!_stallReported)
+        {
+            _stallReported = true;
+            EngineLog.Warning("The sound device stopped asking for sound; sounds go on by the frame clock while it is away.");
+        }
+        AdvanceByClock(_sinceRender, frame);
+    }
+
+    private void ReportFirstFault()
+    {
+        if (_outputFaultReported) return;
+        var fault = Volatile.Read(ref _firstOutputFault);
+        if (fault is null) return;
+        _outputFaultReported = true;
+        EngineLog.Error($"The sound output failed to render ({fault.GetType().Name}: {fault.Message}); it plays silence where it fails. Further failures are only counted.");
     }
 
     /// <summary>Moves every audible source along by real seconds without rendering (headless).</summary>
@@ -239,6 +314,7 @@ public sealed class SoundMixer : IEngineService, IFrameSystem, IDisposable
                 else if (v < -1f) output[i] = -1f;
                 else if (float.IsNaN(v)) output[i] = 0f;
             }
+            Interlocked.Increment(ref _renderSerial);
         }
     }
 

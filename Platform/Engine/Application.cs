@@ -10,7 +10,7 @@ public static class Application
 
     public static RuntimePlatform Platform => E.Options.Platform;
 
-    public static bool IsMobilePlatform => Platform == RuntimePlatform.Android;
+    public static bool IsMobilePlatform => Platform is RuntimePlatform.Android or RuntimePlatform.IOS;
 
     public static bool IsEditor => Platform == RuntimePlatform.Editor;
 
@@ -106,14 +106,21 @@ public static class Application
         }
         try
         {
-            var info = new ProcessStartInfo("xdg-open") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            info.ArgumentList.Add(uri.AbsoluteUri);
-            using var _ = Process.Start(info);
+            using var _ = Process.Start(OpenerStartInfo(uri));
         }
         catch (Exception e)
         {
             EngineLog.Warning($"Could not open '{url}': {e.Message}");
         }
+    }
+
+    // Nobody reads the opener's output: pipes left unread would stall it (and the browser it starts) once full,
+    // so it shares the game's terminal instead.
+    internal static ProcessStartInfo OpenerStartInfo(Uri uri)
+    {
+        var info = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+        info.ArgumentList.Add(uri.AbsoluteUri);
+        return info;
     }
 
     /// <summary>Asks the application to quit at the end of this frame.</summary>

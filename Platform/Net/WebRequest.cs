@@ -16,6 +16,7 @@ public sealed class WebRequest : EngineOperation
 
     private readonly CancellationTokenSource _cancel = new();
     private volatile bool _answered;
+    private volatile bool _cancelReleased;
     private byte[]? _body;
     private string? _failure;
     private int _status;
@@ -104,10 +105,22 @@ public sealed class WebRequest : EngineOperation
     }
 
     // The transfer sees the cancellation on its own thread; a failure of its callbacks is the transfer's to report.
+    // A transfer that has just finished has already released the source: there is nothing left to cancel.
     private void Cancel()
     {
+        if (_cancelReleased) return;
         try { _cancel.Cancel(); }
         catch (AggregateException) { }
+        catch (ObjectDisposedException) { }
+    }
+
+    /// <summary>True once the cancellation source is released: the transfer ended, or none was started.</summary>
+    internal bool CancellationReleased => _cancelReleased;
+
+    private void ReleaseCancellation()
+    {
+        _cancelReleased = true;
+        _cancel.Dispose();
     }
 
     /// <summary>Main thread: hands the answer over and raises completion.</summary>
@@ -131,6 +144,8 @@ public sealed class WebRequest : EngineOperation
         Error = error;
         StatusCode = status;
         Data = data;
+        // Refused before sending: no transfer will ever use the source.
+        if (Transfer is null) ReleaseCancellation();
         Finish();
     }
 
@@ -185,6 +200,7 @@ public sealed class WebRequest : EngineOperation
         }
         finally
         {
+            ReleaseCancellation();
             _answered = true;
         }
     }

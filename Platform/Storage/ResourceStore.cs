@@ -184,10 +184,13 @@ public sealed class ResourceStore : IEngineService
         }
     }
 
+    // What LoadText tries, in order; a path exists as text exactly when one of these is there.
+    internal static readonly string[] TextExtensions = { ".json", ".xml", ".txt", ".csv", "" };
+
     /// <summary>The text of a data file at a path (tries .json, .xml, .txt, .csv), or none.</summary>
     public string? LoadText(string path)
     {
-        var file = FindFile(path, ".json", ".xml", ".txt", ".csv", "");
+        var file = FindFile(path, TextExtensions);
         if (file is null) return null;
         try { return File.ReadAllText(file); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -260,5 +263,5 @@ public static class Resources
 
     public static string? LoadText(string path) => ResourceStore.Current.LoadText(path);
 
-    public static bool Exists(string path) => ResourceStore.HasTemplate(path) || ResourceStore.Current.FindFile(path, ".json", ".xml", ".txt", "") is not null;
+    public static bool Exists(string path) => ResourceStore.HasTemplate(path) || ResourceStore.Current.FindFile(path, ResourceStore.TextExtensions) is not null;
 }

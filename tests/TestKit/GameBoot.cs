@@ -29,6 +29,13 @@ public static class GameBoot
         return host;
     }
 
+    /// <summary>The first scene the shipped settings asset names.</summary>
+    public static string ShippedFirstScene()
+    {
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(ShippedResources(), "ProjectSettings.json")));
+        return json.RootElement.GetProperty("first_scene_name").GetString()!;
+    }
+
     /// <summary>The repository's Resources folder.</summary>
     public static string ShippedResources()
     {

@@ -19,7 +19,7 @@ public sealed class LoopbackHttpsServer : IDisposable
     private readonly X509Certificate2 _certificate;
     private readonly Dictionary<string, (int Status, byte[] Body)> _routes = new(StringComparer.Ordinal);
     private readonly HashSet<string> _hanging = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, TimeSpan> _endless = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (TimeSpan Pause, long? Limit)> _endless = new(StringComparer.Ordinal);
     private readonly List<string> _requested = new();
     private readonly List<string> _heads = new();
     private readonly CancellationTokenSource _stop = new();
@@ -66,10 +66,14 @@ public sealed class LoopbackHttpsServer : IDisposable
         lock (_routes) _hanging.Add(path);
     }
 
-    /// <summary>Answers 200 with a body of no stated length that never ends: chunks of 1 KiB, a pause between them.</summary>
-    public void Endless(string path, TimeSpan pause)
+    /// <summary>
+    /// Answers 200 with a body of no stated length that never ends: chunks of 1 KiB, a pause between them. With a
+    /// limit, the server goes quiet after that many bytes but keeps the answer open, so however slowly the test
+    /// runs, the body never grows past the limit.
+    /// </summary>
+    public void Endless(string path, TimeSpan pause, long? limit = null)
     {
-        lock (_routes) _endless[path] = pause;
+        lock (_routes) _endless[path] = (pause, limit);
     }
 
     /// <summary>Makes the engine's requests trust this server's certificate, and only it.</summary>
@@ -109,11 +113,11 @@ public sealed class LoopbackHttpsServer : IDisposable
             }
             (int Status, byte[] Body) route;
             bool hang, endless;
-            TimeSpan pause;
+            (TimeSpan Pause, long? Limit) trickle;
             lock (_routes)
             {
                 hang = _hanging.Contains(path);
-                endless = _endless.TryGetValue(path, out pause);
+                endless = _endless.TryGetValue(path, out trickle);
                 if (!_routes.TryGetValue(path, out route)) route = (404, Encoding.UTF8.GetBytes("not found"));
             }
             if (hang)
@@ -123,14 +127,22 @@ public sealed class LoopbackHttpsServer : IDisposable
             }
             if (endless)
             {
+                var (pause, endlessLimit) = trickle;
                 await ssl.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Type: application/octet-stream\r\nConnection: close\r\n\r\n"));
                 var chunk = new byte[1024];
                 Array.Fill(chunk, (byte)'x');
                 // Until the client goes away (the write fails) or the server stops.
+                var sent = 0L;
                 while (!_stop.IsCancellationRequested)
                 {
+                    if (endlessLimit is { } limit && sent + chunk.Length > limit)
+                    {
+                        await Task.Delay(Timeout.Infinite, _stop.Token);
+                        return;
+                    }
                     await ssl.WriteAsync(chunk, _stop.Token);
                     await ssl.FlushAsync(_stop.Token);
+                    sent += chunk.Length;
                     if (pause > TimeSpan.Zero) await Task.Delay(pause, _stop.Token);
                 }
                 return;

@@ -106,31 +106,40 @@ public class HangarManager_2 : SceneBehaviour
     public void OpenHangar()
     {
         var tasks = GameSettings.GetCurrentTask() ?? StartFromBeginningSequence();
-        var list = new List<HangarInfo>(tasks.Length);
-        foreach (var task in tasks)
+        // Kept in task order, one entry per task: a task without its building is a fault of the scene, named
+        // here and skipped, and the others keep their places.
+        var list = new HangarInfo?[tasks.Length];
+        for (var i = 0; i < tasks.Length; i++)
         {
-            // A task without its building is a fault of the scene: say which, and go on with the others.
-            if (dict.TryGetValue(task, out var building)) list.Add(building);
-            else QELDebug.Game.Error("HangarManager: no building for the scene " + task + ", it is skipped");
+            if (dict.TryGetValue(tasks[i], out var building)) list[i] = building;
+            else QELDebug.Game.Error("HangarManager: no building for the scene " + tasks[i] + ", it is skipped");
         }
         var a = Math.Max(0, Prefs.GetInt(GameSettings.CurrentTaskKey));
-        if (a < list.Count) list[a].Owner.SetActive(true);
+        var current = a < list.Length ? list[a] : null;
+        current?.Owner.SetActive(true);
         if (a >= 1) _chest?.ShowBox();
         StartAutoLevel();
         tuning?.SwitchStateTask(true, false);
-        if (a < list.Count)
+        if (a < list.Length)
         {
-            list[a].SwitchStateTask(true, true);
-            PlayAudio(list[a].hangarName);
-            currentLvL = list[a];
+            if (current is not null)
+            {
+                current.SwitchStateTask(true, true);
+                PlayAudio(current.hangarName);
+                currentLvL = current;
+            }
         }
-        else if (currentLvL is null && list.Count > 0)
+        else if (currentLvL is null)
         {
-            currentLvL = list[Rng.Range(0, list.Count)];
-            PlayAudio(currentLvL.hangarName);
+            var present = list.Where(b => b is not null).ToArray();
+            if (present.Length > 0)
+            {
+                currentLvL = present[Rng.Range(0, present.Length)];
+                PlayAudio(currentLvL!.hangarName);
+            }
         }
-        var n = Math.Min(a, list.Count);
-        for (var i = 0; i < n; i++) list[i].SwitchStateTask(true, false);
+        var n = Math.Min(a, list.Length);
+        for (var i = 0; i < n; i++) list[i]?.SwitchStateTask(true, false);
         currentLvL?.SwitchStateTask(true, true);
         if (n == 2) _dragRace?.Owner.SetActive(false);
     }

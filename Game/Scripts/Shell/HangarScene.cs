@@ -12,6 +12,7 @@ using Platform.Rendering.Text;
 using Platform.Skeleton;
 using Platform.UI;
 using QEL;
+using QEL.ADS.Core;
 using Present;
 
 /// <summary>
@@ -79,6 +80,7 @@ internal static class HangarScene
         fingerTutorial._detal = firstPresents[^1];
 
         People();
+        BannerGuard();
 
         var manager = new SceneObject("HangarManager", null, active: false).AddComponent<HangarManager_2>();
         manager.hangars = GameSettings.tasks.Select(t => buildings[t]).ToArray();
@@ -87,6 +89,16 @@ internal static class HangarScene
         manager._dragRace = garage;
         manager._chest = chest;
         manager.Owner.SetActive(true);
+    }
+
+    /// <summary>A box over the banner's area, above every building, so a tap on the banner never opens one.</summary>
+    private static void BannerGuard()
+    {
+        var o = new SceneObject(nameof(BannerPannelCollider), null, active: false);
+        o.AddComponent<BoxCollider2D>();
+        o.AddComponent<SortingGroup>().SortingOrder = short.MaxValue;
+        o.AddComponent<BannerPannelCollider>().margin = 0.2f;
+        o.SetActive(true);
     }
 
     // ---- camera and canvas ----
@@ -365,7 +377,7 @@ internal static class HangarScene
         chest._jumpAnimation = HangarFigures.ChestJump;
         chest._myParticle = particle;
         chest._moveBoxPanel = panel;
-        chest._openScale = new Vector3(1.5f);
+        chest._openScale = new Vector3(1.3f);
         panelObj.SetActive(true);
         return chest;
     }
@@ -376,7 +388,7 @@ internal static class HangarScene
         // The present flies to (0, 0) of its holder, so each first present lands in its own place of the row.
         var holder = Node(name + "Slot", canvas, new Vector2(0.5f, 0.5f), slot, new Vector2(10f, 10f));
         var o = SceneObject.Create<RectTransform>(name, holder.Transform, active: false);
-        ((RectTransform)o.Transform).Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(210f, 210f));
+        ((RectTransform)o.Transform).Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(260f, 260f));
         o.Transform.LocalScale = Vector3.Zero;
         var image = o.AddComponent<Image>();
         image.RaycastTarget = false;
@@ -413,7 +425,8 @@ internal static class HangarScene
         o.Transform.LocalScale = new Vector3(scale);
         var figure = o.AddComponent<SkeletonFigure>();
         figure.Model = HangarFigures.Person(shirt);
-        figure.SortingOrder = 30 - (int)(y * 10f);
+        // In front of the buildings, behind the hub's canvas (its chest and its darkening).
+        figure.SortingOrder = 30 - (int)((y + 4f) * 10f);
         var right = (offRight - stopX) / (offRight - offLeft) * loopTime;
         var path = new KeyframeClip("Stroll", loopTime)
             .Position("", (0f, new Vector3(stopX, y, 0f)), (right, new Vector3(offRight, y, 0f)), (right + 0.01f, new Vector3(offLeft, y, 0f)),

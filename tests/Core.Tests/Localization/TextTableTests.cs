@@ -55,6 +55,54 @@ public class TextTableTests
         Assert.False(LocalizationText.TryParse("Id,English\nx,y", TextFormat.Obsolete, out _, "English"));
     }
 
+    public static TheoryData<string, string> ObsoleteCells => new()
+    {
+        { "\"Say \"\"hi\"\"\"", "Say \"hi\"" },
+        { "\"two\nlines\"", "two\nlines" },
+        { "\"two\r\nlines, one cell\"", "two\r\nlines, one cell" },
+        { "C:\\games\\hangar", "C:\\games\\hangar" },
+        { "\"a \\ b, c\"", "a \\ b, c" },
+        { "007", "007" },
+        { "3.50", "3.50" },
+        { "\"\"", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ObsoleteCells))]
+    public void ObsoleteCellsReadAsStandardCsvAndKeepTheirText(string cell, string expected)
+    {
+        using var host = CoreHost.Boot();
+        var csv = "Keys,English\nfirst," + cell + "\nafter,next\n";
+        Assert.True(LocalizationText.TryParse(csv, TextFormat.Obsolete, out var table, "English"));
+        Assert.Equal(new[] { "first", "after" }, table!.data!.Select(d => d.key));
+        Assert.Equal(expected.Trim(), table["first", null]);
+        Assert.Equal("next", table["after", null]);
+    }
+
+    [Fact]
+    public void TypedRowsKeepNumbersAsNumbersAndTheLastRowNeedsNoLineBreak()
+    {
+        var rows = CSVReader.Read("Keys,Count,Share,Name\r\na,3,0.5,\"x, y\"\r\nb,-2,1e3,plain");
+        Assert.Equal(2, rows.Count);
+        Assert.Equal(3, rows[0]["Count"]);
+        Assert.Equal(0.5f, rows[0]["Share"]);
+        Assert.Equal("x, y", rows[0]["Name"]);
+        Assert.Equal(-2, rows[1]["Count"]);
+        Assert.Equal(1000f, rows[1]["Share"]);
+        Assert.Equal("plain", rows[1]["Name"]);
+    }
+
+    [Fact]
+    public void LookUpsStayRightWhenTheEntriesAreReplaced()
+    {
+        using var host = CoreHost.Boot();
+        var table = new LocalizationText { data = new[] { new LocalTextData("a", "first"), new LocalTextData("a", "second") } };
+        Assert.Equal("first", table["a", null]);
+        table.data = new[] { new LocalTextData("b", "bee") };
+        Assert.Equal("bee", table["b", null]);
+        Assert.Equal("fallback", table["a", "fallback"]);
+    }
+
     [Fact]
     public void MissingKeysAndEarlyReadsFallBackToTheirDefaults()
     {

@@ -17,11 +17,12 @@ public sealed class SettingsAssetTests : IDisposable
     }
 
     [Fact]
-    public void TheShippedAssetStartsInTheMainMenuWithEnglishAndRussianJsonTextsAndNoContentBundles()
+    public void TheShippedAssetStartsInTheHubWithEnglishAndRussianJsonTextsAndNoContentBundles()
     {
         using var host = GameHost.Boot();
         var s = QELSettings.settings;
-        Assert.Equal("MainMenu", s.first_scene_name);
+        // The hub, until the main menu is built.
+        Assert.Equal("Hangar", s.first_scene_name);
         Assert.False(s.asset_bundle_storage_enabled);
         Assert.Equal(new[] { Languages.Language.English, Languages.Language.Russian }, s.available_languages);
         Assert.Equal(TextFormat.JsonSingleRoot, s.locale_text_format);
@@ -50,6 +51,35 @@ public sealed class SettingsAssetTests : IDisposable
     }
 
     [Fact]
+    public void TheAssetReaderTakesNamesOrNumbersForChoicesCommentsAndATrailingComma()
+    {
+        File.WriteAllText(Path.Combine(_resources, "ProjectSettings.json"), """
+            {
+              // a note left by whoever edited it
+              "audio_standard_lang": 10,
+              "available_languages": [ "German", 30 ],
+              "resized_capture_hotkey": "F11",
+              "localized_text_path": { "prefix": "Texts/", "postfix": "_v2" },
+              "custom_global_assets_version": 7,
+              "audio_groups": [ { "isMusicLike": true, "isSoloGroup": false, "volume_multiplier": 0.25 } ],
+              "transition_duration": 1.5,
+            }
+            """);
+        using var host = GameHost.Boot(configure: o => o.ResourcesDirectory = _resources);
+        var s = QELSettings.settings;
+        Assert.Equal(Languages.Language.English, s.audio_standard_lang);
+        Assert.Equal(new[] { Languages.Language.German, Languages.Language.Russian }, s.available_languages);
+        Assert.Equal(Platform.Input.KeyCode.F11, s.resized_capture_hotkey);
+        Assert.Equal(("Texts/", "_v2"), (s.localized_text_path.prefix, s.localized_text_path.postfix));
+        Assert.Equal(7u, s.custom_global_assets_version);
+        Assert.Equal(0.25f, Assert.Single(s.audio_groups).volume_multiplier);
+        Assert.True(s.audio_groups[0].isMusicLike);
+        Assert.Equal(1.5f, s.transition_duration);
+        Assert.Equal("MainMenu", s.first_scene_name);
+        Assert.False(host.Logged("ProjectSettings", LogLevel.Error));
+    }
+
+    [Fact]
     public void WithStaticStartUpOffTheHooksThatAskTheSwitchStopAndTheAppStaysInTheInitialScene()
     {
         File.WriteAllText(Path.Combine(_resources, "ProjectSettings.json"), "{ \"static_awake_initialization\": false }");
@@ -73,8 +103,9 @@ public sealed class SettingsAssetTests : IDisposable
         Assert.False(AdsManager.IsManagerCreated);
         Assert.Null(LocalizationManager.storage);
         var refusals = host.Log.Where(l => l.Message.Contains("by QEL Settings.")).ToList();
-        // One refusal per hook after "InitScene" that asks the switch: ads, localization, pause, switcher, tweens.
-        Assert.Equal(5, refusals.Count);
+        // One refusal per hook that asks the switch: the engine-analytics sink before the first scene, and after
+        // "InitScene" ads, localization, pause, switcher, tweens.
+        Assert.Equal(6, refusals.Count);
         Assert.All(refusals, r => Assert.Equal(string.Empty, r.Exception!.StackTrace));
     }
 

@@ -124,7 +124,8 @@ public class SoundMixerTests
         source.Ended += _ => ended++;
         source.Play();
         SoundMixer.Current.AttachOutput();
-        host.RunFor(1.0);
+        // Shorter than a stall, so the frame clock leaves the sources to the output.
+        host.RunFor(0.1);
         Assert.Equal(0f, source.Position);
         Assert.True(source.IsPlaying);
         Render(0.3);
@@ -138,6 +139,74 @@ public class SoundMixerTests
         source.Play();
         host.RunFor(0.2);
         Assert.Equal(0.2, source.Position, 2);
+    }
+
+    [Fact]
+    public void WhenTheDeviceStopsAskingTheFrameClockTakesOverAndTheDeviceTakesBackWhenItReturns()
+    {
+        using var host = GameHost.Boot();
+        var mixer = SoundMixer.Current;
+        var source = Source(AudioSamples.Tone(440, 0.5));
+        var endedAt = -1.0;
+        var since = 0.0;
+        source.Ended += _ => endedAt = since;
+        source.Play();
+        mixer.AttachOutput();
+        host.Step(0.01);
+        Render(0.2);
+        // The device went quiet after 0.2 s of the clip: for a short while nothing moves...
+        for (var i = 0; i < 14; i++)
+        {
+            since += 0.01;
+            host.Step(0.01);
+        }
+        Assert.False(mixer.IsOutputStalled);
+        Assert.Equal(0.2, source.Position, 3);
+        // ...then the clock takes over, catching up on the silent stretch, and the end comes when it would have.
+        while (endedAt < 0 && since < 1.0)
+        {
+            since += 0.01;
+            host.Step(0.01);
+        }
+        Assert.True(mixer.IsOutputStalled);
+        Assert.InRange(endedAt, 0.29, 0.311);
+        Assert.Single(host.Log, e => e.Level == LogLevel.Warning && e.Message.Contains("stopped asking", StringComparison.Ordinal));
+
+        // The device is back: its rendering alone moves the sources again.
+        source.Play();
+        for (var i = 0; i < 30; i++)
+        {
+            Render(0.01);
+            host.Step(0.01);
+        }
+        Assert.False(mixer.IsOutputStalled);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0.3, source.Position, 3);
+    }
+
+    [Fact]
+    public void FailedRendersAreCountedAndTheFirstIsReportedOnceOnTheMainThread()
+    {
+        using var host = GameHost.Boot();
+        var mixer = SoundMixer.Current;
+        mixer.AttachOutput();
+        var device = new Thread(() =>
+        {
+            for (var i = 0; i < 5; i++) mixer.ReportOutputFault(new InvalidOperationException("buffer gone " + i));
+        });
+        device.Start();
+        device.Join();
+        Assert.False(host.Logged("buffer gone"));
+        host.RunFrames(3);
+        Assert.Equal(5, mixer.OutputFaultCount);
+        var reports = host.Log.Where(e => e.Message.Contains("buffer gone", StringComparison.Ordinal)).ToList();
+        Assert.Single(reports);
+        Assert.Equal(LogLevel.Error, reports[0].Level);
+        Assert.Contains("buffer gone 0", reports[0].Message, StringComparison.Ordinal);
+        mixer.ReportOutputFault(new InvalidOperationException("again"));
+        host.RunFrames(2);
+        Assert.Equal(6, mixer.OutputFaultCount);
+        Assert.False(host.Logged("again"));
     }
 
     [Fact]

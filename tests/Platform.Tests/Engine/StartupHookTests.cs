@@ -16,6 +16,24 @@ public class StartupHookTests
     [StartupHook(StartupGroup.AfterInitialScene)]
     private static void Late() => Calls.Add("late:" + SceneSystem.ActiveScene!.Name + ":" + (SceneObject.Find("FromInit") is not null));
 
+    internal static int WarmUps;
+
+    [WarmUp]
+    private static void Prepare() => Interlocked.Increment(ref WarmUps);
+
+    [Fact]
+    public async Task WarmUpsRunOffTheMainThreadWithoutAnEngineAndNeverAsHooks()
+    {
+        var before = Volatile.Read(ref WarmUps);
+        await StartupHooks.WarmUp(new[] { typeof(StartupHookTests).Assembly, typeof(StartupHookTests).Assembly, typeof(string).Assembly });
+        Assert.Equal(before + 1, Volatile.Read(ref WarmUps));
+        var hooks = StartupHooks.Find(new[] { typeof(StartupHookTests).Assembly }, StartupGroup.BeforeFirstScene)
+            .Concat(StartupHooks.Find(new[] { typeof(StartupHookTests).Assembly }, StartupGroup.AfterInitialScene));
+        Assert.DoesNotContain(hooks, m => m.Name == nameof(Prepare));
+        Assert.Contains(hooks, m => m.Name == nameof(Early));
+        Assert.Contains(hooks, m => m.Name == nameof(Late));
+    }
+
     [Fact]
     public void HooksRunInTheirGroupsAroundTheInitialSceneAndAThrowingHookIsLogged()
     {

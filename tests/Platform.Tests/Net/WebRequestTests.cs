@@ -98,7 +98,8 @@ public class WebRequestTests
     public void AnAnswerThatTricklesForEverTimesOut(double timeout, string error)
     {
         using var server = new LoopbackHttpsServer();
-        server.Endless("/trickle", TimeSpan.FromMilliseconds(20));
+        // Well under the size cap however long the runner takes, so only the clock can end this answer.
+        server.Endless("/trickle", TimeSpan.FromMilliseconds(20), limit: 64 * 1024);
         using var host = GameHost.Boot();
         server.TrustIn(host.Engine.Service<WebRequests>());
         var request = WebRequest.Get(server.Root + "trickle", timeoutSeconds: timeout);
@@ -111,6 +112,31 @@ public class WebRequestTests
         Assert.Equal(error, request.Error);
         Assert.Null(request.Data);
         Assert.Equal(0, host.Engine.Service<WebRequests>().InFlightCount);
+        // The cancelled transfer winds down on its own thread.
+        Assert.True(SpinWait.SpinUntil(() => request.CancellationReleased, TimeSpan.FromSeconds(10)));
+    }
+
+    [Fact]
+    public void EveryWayARequestEndsReleasesItsCancellation()
+    {
+        using var server = new LoopbackHttpsServer();
+        server.Serve("/ok", "hello");
+        server.Hang("/hang");
+        using var host = GameHost.Boot();
+        server.TrustIn(host.Engine.Service<WebRequests>());
+        var refused = WebRequest.Get("http://127.0.0.1/file");
+        var answered = WebRequest.Get(server.Root + "ok");
+        var aborted = WebRequest.Get(server.Root + "hang");
+        Settle(host, answered);
+        aborted.Abort();
+        Settle(host, aborted);
+        Assert.Equal("hello", answered.Text);
+        Assert.Equal("aborted", aborted.Error);
+        Assert.True(SpinWait.SpinUntil(() => aborted.CancellationReleased, TimeSpan.FromSeconds(10)));
+        Assert.All(new[] { refused, answered, aborted }, r => Assert.True(r.CancellationReleased, r.Url));
+        // Aborting an ended request is harmless.
+        answered.Abort();
+        aborted.Abort();
     }
 
     [Theory]

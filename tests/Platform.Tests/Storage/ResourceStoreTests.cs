@@ -31,6 +31,22 @@ public class ResourceStoreTests
     }
 
     [Theory]
+    [InlineData("table.csv")]
+    [InlineData("table.txt")]
+    [InlineData("table.xml")]
+    [InlineData("table.json")]
+    [InlineData("table")]
+    public void EveryTextFileThatLoadsAlsoExists(string file)
+    {
+        using var host = BootWithResources(out var root);
+        File.WriteAllText(Path.Combine(root, "Data", file), "Keys,English\nplay,Play\n");
+        Assert.NotNull(Resources.LoadText("Data/table"));
+        Assert.True(Resources.Exists("Data/table"));
+        Assert.False(Resources.Exists("Data/other"));
+        Directory.Delete(root, true);
+    }
+
+    [Theory]
     [InlineData("../secret")]
     [InlineData("Data/../../etc/passwd")]
     [InlineData("/etc/passwd")]

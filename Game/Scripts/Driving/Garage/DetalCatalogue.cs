@@ -15,7 +15,7 @@ internal static class DetalCatalogue
         var parts = new List<BaseDetalSO>();
         foreach (var kind in Enum.GetValues<DetalType>())
         {
-            for (var id = 0; id < Variants.Length; id++)
+            for (var id = 0; id < DetalCatalogueNames.PerKind; id++)
             {
                 var icon = HangarArt.PartIcon(kind, Color.FromHex(Variants[id].Colour));
                 parts.Add(new BaseDetalSO
