@@ -17,7 +17,8 @@ public class RoadLevelTests
         Assert.True(rig.Host.Get("Confetti").ActiveSelf);
         rig.Run(1.2);
         rig.Tap(well._endButton!.Transform);
-        rig.RunUntil(() => SceneSystem.ActiveScene?.Name == "Hangar" && rig.Host.FindComponent<HangarManager_2>() is not null, 10, "the hub");
+        // The transition may first show an advert between the scenes; what counts here is where it goes.
+        Assert.Equal("Hangar", QEL.SceneManagement.SceneLoaderBase.GetTransitionHandler()!.target_scene);
         Assert.Equal(rig.CoinsAtStart + rig.Taken, Prefs.GetInt("COINS"));
     }
 

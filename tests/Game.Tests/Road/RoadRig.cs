@@ -41,7 +41,7 @@ internal sealed class RoadRig : IDisposable
             Prefs.SetInt("COINS", coins);
         });
         var rig = new RoadRig(host);
-        host.RunUntil(() => SceneSystem.ActiveScene?.Name == "Hangar" && host.FindComponent<HangarManager_2>() is not null, 15, "the hub");
+        host.RunUntil(() => SceneSystem.ActiveScene?.Name is { } n && n != "InitScene" && !QEL.SceneManagement.SceneLoaderBase.IsLoadingLevel(), 15, "the first scene");
         // A task scene switches after its closing animation, with the screen already clear.
         host.RunFor(1.0);
         SceneLoader.SwitchToScene(Scenes.Road);
@@ -130,8 +130,9 @@ internal sealed class RoadRig : IDisposable
     {
         var p = car.Transform.Position;
         var lane = Nearest(p.Y);
-        bool Blocked(int l) => SceneObject.FindAll<Barricade>().Any(b => b.Owner.ActiveInHierarchy && Nearest(b.Transform.Position.Y) == l
-            && b.Transform.Position.X > p.X - 2f && b.Transform.Position.X < p.X + 9f);
+        // Barricades, and fuel, so that a tank does run dry.
+        bool Blocked(int l) => SceneObject.FindAll<Barricade>().Select(b => b.Transform).Concat(SceneObject.FindAll<Canister>().Select(c => c.Transform))
+            .Any(b => b.Owner.ActiveInHierarchy && Nearest(b.Position.Y) == l && b.Position.X > p.X - 2f && b.Position.X < p.X + 9f);
         bool CarBeside(int l) => SceneObject.FindAll<EnemyCar>().Any(e => Nearest(e.Transform.Position.Y) == l && MathF.Abs(e.Transform.Position.X - p.X) < 4f);
         if (Blocked(lane))
         {
