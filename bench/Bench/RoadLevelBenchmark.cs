@@ -27,6 +27,19 @@ public class RoadLevelBenchmark
         var onRoad = SceneObject.FindAll<EnemyCar>().Length;
         if (onRoad == 0) throw new InvalidOperationException("No traffic car is on the road to measure.");
         Console.WriteLine($"Traffic cars on the road: {onRoad}");
+        // Frames on which something happens (a segment moves on, a car is placed, a coin re-armed) may allocate;
+        // the others must not.
+        var allocating = 0;
+        long most = 0;
+        for (var i = 0; i < 600; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            _engine.Step(1.0 / 60);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes > 0) allocating++;
+            most = Math.Max(most, bytes);
+        }
+        Console.WriteLine($"Frames that allocated: {allocating} of 600, at most {most} B");
     }
 
     [Benchmark]

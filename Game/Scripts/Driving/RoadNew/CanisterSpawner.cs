@@ -21,8 +21,8 @@ public class CanisterSpawner : SceneBehaviour
     public void SpawnCanister()
     {
         if (!Fuel.Instance.Alive() || Fuel.Instance!.FuelFill >= 0.3f) return;
-        _canisters = QEL.Utils.Shuffle(_canisters, true);
-        _canisterPoints = QEL.Utils.Shuffle(_canisterPoints, true);
+        QEL.Utils.ShuffleThis(_canisters);
+        QEL.Utils.ShuffleThis(_canisterPoints);
         var n = Math.Min(_countToSwapCanister, Math.Min(_canisters.Length, _canisterPoints.Length));
         for (var i = 0; i < n; i++)
         {

@@ -31,7 +31,7 @@ public class CarSpawner : SceneBehaviour
 
     public void CreatCars()
     {
-        _enemyCars = QEL.Utils.Shuffle(_enemyCars, true);
+        QEL.Utils.ShuffleThis(_enemyCars);
         foreach (var template in _enemyCars)
         {
             if (!template.Alive()) continue;
@@ -45,7 +45,8 @@ public class CarSpawner : SceneBehaviour
 
     public void SpawnCar(int count)
     {
-        _spawnPoints = QEL.Utils.Shuffle(_spawnPoints, true);
+        // Shuffled in place: the pass runs every few seconds for the whole level.
+        QEL.Utils.ShuffleThis(_spawnPoints);
         if (_createdCars.Count <= _countToStartShowCar) return;
         // A count beyond the pool stops at the pool's end.
         var n = Math.Min(count, _createdCars.Count);

@@ -14,6 +14,8 @@ public class RoadAnimationCar : SceneBehaviour
     public string boostAnimationName = "Boost";
     public string ridingAnimationName = "Riding";
     public string[] ridingAnims = { "Riding2", "Riding3", "Riding4" };
+    // The riding pauses, made once: a car rides for the whole level without making garbage.
+    private static readonly WaitSeconds[] Pauses = { new(3f), new(4f), new(5f), new(6f), new(7f) };
     private Tween _startDelay;
     private Routine? _riding;
 
@@ -68,7 +70,7 @@ public class RoadAnimationCar : SceneBehaviour
         while (true)
         {
             FigureClips.Play(carAnim, 0, ridingAnimationName, true);
-            yield return new WaitSeconds(Rng.Range(3, 8));
+            yield return Pauses[Rng.Range(3, 8) - 3];
             if (ridingAnims.Length == 0) continue;
             var entry = FigureClips.Play(carAnim, 0, ridingAnims[Rng.Range(0, ridingAnims.Length)], false);
             if (entry is null) yield return null;

@@ -19,8 +19,8 @@ public class SpawnerRoadObject : SceneBehaviour
     public void SpawnObject()
     {
         ClearRoad();
-        _roadObjects = QEL.Utils.Shuffle(_roadObjects, true);
-        _spawnPoint = QEL.Utils.Shuffle(_spawnPoint, true);
+        QEL.Utils.ShuffleThis(_roadObjects);
+        QEL.Utils.ShuffleThis(_spawnPoint);
         SpawnCanister();
         var n = Math.Min(_countToSwap, Math.Min(_roadObjects.Length, _spawnPoint.Length));
         for (var i = 0; i < n; i++)
@@ -43,8 +43,8 @@ public class SpawnerRoadObject : SceneBehaviour
         var fuelLow = Fuel.Instance.Alive() && Fuel.Instance!.FuelFill < 0.3f;
         var timeLow = RoadTimer.Instance.Alive() && RoadTimer.Instance!.CurrentTime < 0.3f;
         if (!fuelLow && !timeLow) return;
-        _roadBonusItem = QEL.Utils.Shuffle(_roadBonusItem, true);
-        _canisterPoints = QEL.Utils.Shuffle(_canisterPoints, true);
+        QEL.Utils.ShuffleThis(_roadBonusItem);
+        QEL.Utils.ShuffleThis(_canisterPoints);
         var n = Math.Min(_countToSwapCanister, Math.Min(_roadBonusItem.Length, _canisterPoints.Length));
         for (var i = 0; i < n; i++)
         {
