@@ -284,3 +284,46 @@ public class RoadRuleTests
         Assert.Equal(10f, car.speed);
     }
 }
+
+public class RoadContentTests
+{
+    [Fact]
+    public void ASegmentAskedForMoreThanItHoldsPlacesWhatItHas()
+    {
+        using var host = GameBoot.Bare(5);
+        var fuel = new SceneObject("Gauge").AddComponent<Fuel>();
+        host.Step();
+        fuel._currentFuel = 0.1f;
+        fuel._fuelFill = null;
+        var segment = new SceneObject("Segment").AddComponent<SpawnerRoadObject>();
+        segment._roadObjects = new[] { new SceneObject("Barricade", null, false), new SceneObject("Pad", null, false) };
+        segment._spawnPoint = Enumerable.Range(0, 3).Select(i => new SceneObject("P" + i).AddComponent<SpawnPoint>()).ToArray();
+        segment._roadBonusItem = new RoadBonusItem[] { new SceneObject("Can", null, false).AddComponent<Canister>() };
+        segment._canisterPoints = new[] { new SceneObject("C").AddComponent<SpawnPoint>() };
+        segment._countToSwap = 9;
+        segment._countToSwapCanister = 9;
+        segment.SpawnObject();
+        Assert.All(segment._roadObjects, o => Assert.True(o.ActiveSelf));
+        Assert.True(segment._roadBonusItem[0].Owner.ActiveSelf);
+
+        var spawner = new SceneObject("Canisters").AddComponent<CanisterSpawner>();
+        spawner._canisters = new[] { new SceneObject("Can2", null, false).AddComponent<Canister>() };
+        spawner._canisterPoints = Array.Empty<SpawnPoint>();
+        spawner._countToSwapCanister = 4;
+        spawner.SpawnCanister();
+        Assert.False(spawner._canisters[0].Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void CarSoundsWithoutTheirClipsAreReportedAndNothingBreaks()
+    {
+        using var host = GameBoot.Bare(5);
+        host.FailOnException = true;
+        var sounds = new SceneObject("Car").AddComponent<SoundsCar>();
+        sounds.PlayMoveSound();
+        sounds.PlayStopSound();
+        sounds.StopMoveSound(SoundsCar.MoveSound);
+        host.RunFrames(3);
+        Assert.True(host.Logged("SOUND"));
+    }
+}
