@@ -18,7 +18,7 @@ public class RoadGalleryTests
         var cam = camera.AddComponent<Camera>();
         cam.OrthographicSize = 15f;
         cam.Background = Color.FromHex("#BFE6FF");
-        var models = RoadScene.CustomerModels.Select(m => (RoadScene.CustomerCarModel(m), new[] { "Default", "Car1Red", "Car2Blue", "Car1Yellow" })).ToList();
+        var models = RoadScene.CustomerModels.Select(m => (RoadScene.CustomerCarModel(m), new[] { RoadScene.OwnSkin(m), "Car1Red", "Car2Blue", "Car1Yellow" })).ToList();
         models.Add((RoadFigures.Car("Police", new[] { ("Default", RoadArt.ServiceBody("Police")) }, -1f, 1f, true), new[] { "Default" }));
         models.Add((RoadFigures.Car("Fire", new[] { ("Default", RoadArt.ServiceBody("Fire")) }, -1f, 1f, true), new[] { "Default" }));
         models.Add((RoadFigures.Car("Ambulance", new[] { ("Default", RoadArt.ServiceBody("Ambulance")) }, -1f, 1f, true), new[] { "Default" }));
@@ -28,6 +28,7 @@ public class RoadGalleryTests
             {
                 var o = new SceneObject(model.Name + skin);
                 o.Transform.Position = new Vector3(-21f + (i % 12) * 3.7f, 12.5f - (i / 12) * 2.6f, 0f);
+                if (skin != "Default") o.Transform.LocalScale = new Vector3(RoadScene.CustomerScale, RoadScene.CustomerScale, 1f);
                 var figure = o.AddComponent<SkeletonFigure>();
                 figure.Model = model;
                 if (skin != "Default") figure.Skin = skin;

@@ -77,9 +77,9 @@ public class RoadSceneTests
         // stored car (none: absent), stored skin, body used, its skin, warning
         { (int)CarT.Jeep, "Car2Blue", CarT.Jeep, "Car2Blue", null },
         { null, "Car1Green", CarT.Bantley, "Car1Green", null },
-        { (int)CarT.Camaro, "Skin_of_another_game", CarT.Camaro, "Default", "has no skin 'Skin_of_another_game'" },
+        { (int)CarT.Camaro, "Skin_of_another_game", CarT.Camaro, RoadScene.OwnSkin(CarT.Camaro), "has no skin 'Skin_of_another_game'" },
         { 99, "Car1Red", CarT.Bantley, "Car1Red", "no body for the stored car 99" },
-        { (int)CarT.Bowler, "Car1Red", CarT.Bowler, "Default", null },
+        { (int)CarT.Bowler, "Car1Red", CarT.Bowler, RoadScene.OwnSkin(CarT.Bowler), null },
     };
 
     [Theory]

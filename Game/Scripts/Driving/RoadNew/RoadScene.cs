@@ -393,25 +393,37 @@ internal static class RoadScene
 
     // ---- cars ----
 
-    /// <summary>
-    /// The serviced car's body. A stand-in drawing until the customer cars' own skeletons are shared: three body
-    /// shapes in every paint, with the task scenes' skin names "Car1…"/"Car2…".
-    /// </summary>
-    internal static SkeletonModel CustomerCarModel(CarT model)
-    {
-        var shape = ((int)model % 3) switch { 0 => RoadArt.Shape.Saloon, 1 => RoadArt.Shape.Sporty, _ => RoadArt.Shape.Jeep };
-        var own = RoadArt.Paints[(int)model % RoadArt.Paints.Length];
-        var skins = new List<(string, Sprite)> { ("Default", RoadArt.CarBody(shape, own)) };
-        foreach (var colour in Enum.GetValues<CarColor>())
-            for (var n = 1; n <= 2; n++) skins.Add(("Car" + n + colour, RoadArt.CarBody(shape, RoadArt.Paints[(int)colour])));
-        return RoadFigures.Car("Car" + model, skins, -0.95f, 0.95f, false);
-    }
+    /// <summary>The customer cars are drawn at this size on the road, so three lanes hold them.</summary>
+    public const float CustomerScale = 0.7f;
 
-    private static string[] PaintSkins() => Enum.GetValues<CarColor>().Select(c => "Car1" + c).ToArray();
+    /// <summary>The serviced car's body: the shell's customer car of that model, with its "Car1…"/"Car2…" skins.</summary>
+    internal static SkeletonModel CustomerCarModel(CarT model) => Art.CarArt.Model(model);
+
+    /// <summary>Where the driver's head shows in the front window of each body shape, in road units.</summary>
+    private static Vector3 Window(CarT model) => Art.CarArt.BodyOf(model) switch
+    {
+        Art.CarBody.Sports => new Vector3(0.2f, 0.92f, 0f),
+        Art.CarBody.Jeep => new Vector3(0.15f, 1.32f, 0f),
+        Art.CarBody.Van => new Vector3(0.45f, 1.35f, 0f),
+        Art.CarBody.Small => new Vector3(0.05f, 1.1f, 0f),
+        _ => new Vector3(0.15f, 1.12f, 0f),
+    };
+
+    internal static string OwnSkin(CarT model) => "Car1" + (CarColor)((int)model % 9);
+
+    private static readonly ClipNames CustomerClips = new("Idle", "Stopping", "Riding", "Riding", new[] { "Riding" });
+
+    private static readonly ClipNames ServiceClips = new(RoadFigures.Idle, RoadFigures.Stop, RoadFigures.Boost, RoadFigures.Riding, RoadFigures.RidingFlourishes);
+
+    internal sealed record ClipNames(string Idle, string Stop, string Boost, string Riding, string[] Flourishes);
 
     private static RoadCar CustomerBody(CarT model, Transform parent)
     {
-        var body = Body("Body" + model, CustomerCarModel(model), parent, true, out _);
+        var body = Body("Body" + model, CustomerCarModel(model), parent, true, out _, CustomerClips, CustomerScale, Window(model));
+        // The body's own paint, kept when the stored skin is not one of the model's.
+        var figure = body.CarAnimation!.carAnim!;
+        figure.Skin = OwnSkin(model);
+        figure.SetToSetupPose();
         body._carT = model;
         body._isNeedLoadSkin = true;
         return body;
@@ -421,28 +433,30 @@ internal static class RoadScene
     {
         var holder = new SceneObject("Holder" + name, null, active: false);
         var model = RoadFigures.Car(kind, new[] { ("Default", RoadArt.ServiceBody(kind)) }, kind == "Fire" ? -1.1f : -1.05f, 1.15f, true);
-        var body = Body(name, model, holder.Transform, true, out _);
+        var body = Body(name, model, holder.Transform, true, out _, ServiceClips, 1f, new Vector3(0.35f, 1.05f, 0f));
         body._isNeedLoadSkin = false;
         return body;
     }
 
     /// <summary>A body with its clips, driver, boost flames, brake smoke and wheel splash, as a child of <paramref name="parent"/>.</summary>
-    private static RoadCar Body(string name, SkeletonModel model, Transform parent, bool withRoadCar, out DriverController drivers)
+    private static RoadCar Body(string name, SkeletonModel model, Transform parent, bool withRoadCar, out DriverController drivers, ClipNames clips,
+        float scale, Vector3 window)
     {
         var o = new SceneObject(name, parent);
         var figureObj = new SceneObject("Figure", o.Transform);
+        figureObj.Transform.LocalScale = new Vector3(scale, scale, 1f);
         var figure = figureObj.AddComponent<SkeletonFigure>();
         figure.Model = model;
         var animation = o.AddComponent<RoadAnimationCar>();
         animation.carAnim = figure;
-        animation.idleAnimName = RoadFigures.Idle;
-        animation.stopAnimationName = RoadFigures.Stop;
-        animation.boostAnimationName = RoadFigures.Boost;
-        animation.ridingAnimationName = RoadFigures.Riding;
-        animation.ridingAnims = RoadFigures.RidingFlourishes;
+        animation.idleAnimName = clips.Idle;
+        animation.stopAnimationName = clips.Stop;
+        animation.boostAnimationName = clips.Boost;
+        animation.ridingAnimationName = clips.Riding;
+        animation.ridingAnims = clips.Flourishes;
 
         var driverObj = new SceneObject("Driver", o.Transform);
-        driverObj.Transform.LocalPosition = new Vector3(0.35f, 1.05f, 0f);
+        driverObj.Transform.LocalPosition = window;
         drivers = driverObj.AddComponent<DriverController>();
         var heads = new List<Driver>();
         var parts = new List<(Renderer, int)> { (figure, 0) };
@@ -590,7 +604,7 @@ internal static class RoadScene
         Trigger(checker, new Vector2(1.4f, 0.6f), new Vector2(0f, 0.3f));
         checker.AddComponent<PoliceCollisionChaker>()._mainCar = car;
         var model = RoadFigures.Car("Police", new[] { ("Default", RoadArt.ServiceBody("Police")) }, -1.05f, 1.1f, true);
-        var bodyCar = Body("PoliceBody", model, o.Transform, true, out _);
+        var bodyCar = Body("PoliceBody", model, o.Transform, true, out _, ServiceClips, 1f, new Vector3(0.35f, 1.05f, 0f));
         bodyCar._isNeedLoadSkin = false;
         car._currentCar = bodyCar;
         return car;
@@ -605,7 +619,7 @@ internal static class RoadScene
         car._myTransform = o.Transform;
         car._minRandomSpeed = 5f;
         car._maxRandomSpeed = 8f;
-        Body("Body", CustomerCarModel(model), o.Transform, false, out var drivers);
+        Body("Body", CustomerCarModel(model), o.Transform, false, out var drivers, CustomerClips, CustomerScale, Window(model));
         car._driverController = drivers;
         var skins = o.AddComponent<Custom.ChangeSkinCar>();
         skins._skeletonAnimation = o.Transform.Find("Body/Figure")!.Owner.GetComponent<SkeletonFigure>();
@@ -624,7 +638,7 @@ internal static class RoadScene
         car._carType = RoadCarType.Enemy;
         car._myTransform = o.Transform;
         var model = new[] { CarT.Camaro, CarT.Ferrary, CarT.Ford_GT }[index % 3];
-        Body("Body", CustomerCarModel(model), o.Transform, false, out var drivers);
+        Body("Body", CustomerCarModel(model), o.Transform, false, out var drivers, CustomerClips, CustomerScale, Window(model));
         car._driverController = drivers;
         var skins = o.AddComponent<Custom.ChangeSkinCar>();
         skins._skeletonAnimation = o.Transform.Find("Body/Figure")!.Owner.GetComponent<SkeletonFigure>();
