@@ -10,11 +10,11 @@ public class RoadPictureTests
     [InlineData(2520, 1080, "21x9")]
     public void EveryPhaseIsDrawnAtEveryAspect(int width, int height, string aspect)
     {
+        using var rig = RoadRig.Boot(width: width, height: height);
         foreach (var level in Enum.GetValues<LevelType>())
         {
-            using var rig = RoadRig.Boot(width: width, height: height);
-            rig.Choose(level == LevelType.Classic ? level : level);
-            if (level == LevelType.Classic) { }
+            if (level != LevelType.Classic) rig.Reload();
+            rig.Choose(level);
             rig.Run(2.5);
             var camera = Platform.Rendering.Camera.Main!;
             foreach (var button in new[] { rig.UpButton, rig.DownButton, rig.Host.Get<RoadExitButton>().Transform })
@@ -24,8 +24,8 @@ public class RoadPictureTests
                 Assert.InRange(p.Y, 60f, height - 60f);
             }
             Assert.True(new FileInfo(rig.Picture($"road-{aspect}-{level}")).Length > 10_000);
-            if (level != LevelType.Classic) continue;
-            rig.Host.Get<Fuel>()._currentFuel = 0.001f;
+            if (level != LevelType.Ambulance) continue;
+            rig.Host.Get<RoadTimer>()._currentTime = 0.001f;
             rig.RunUntil(() => ((Platform.UI.RectTransform)rig.Host.Get<WellDone>().Transform).AnchoredPosition.Length() < 1f, 4, "the end panel");
             rig.Run(1.2);
             rig.Picture($"road-{aspect}-end");

@@ -55,6 +55,17 @@ internal sealed class RoadRig : IDisposable
 
     private void Count(int n) => Taken += n;
 
+    /// <summary>Opens the road scene afresh, as the next finished task would.</summary>
+    public void Reload()
+    {
+        Host.RunUntil(() => !QEL.SceneManagement.SceneLoaderBase.IsLoadingLevel(), 10, "the transition");
+        SceneLoader.SwitchToScene(Scenes.Road);
+        Host.RunUntil(() => QEL.SceneManagement.SceneLoaderBase.IsLoadingLevel(), 5, "the new transition");
+        Host.RunUntil(() => SceneSystem.ActiveScene?.Name == "Road" && Host.FindComponent<RoadStateController>() is not null
+            && !QEL.SceneManagement.SceneLoaderBase.IsLoadingLevel(), 15, "the road");
+        Host.RunFor(0.1);
+    }
+
     public void Step()
     {
         Host.Step();
