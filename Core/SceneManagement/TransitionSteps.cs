@@ -80,6 +80,8 @@ internal static class TransitionSteps
         var operation = SceneSystem.CanLoad(handler.target_scene) ? SceneSystem.LoadAsync(handler.target_scene) : null;
         if (operation is null && handler.target_scene != SceneLoaderBase.first_scene)
         {
+            // Said out loud: a scene not built yet would otherwise reopen the first scene without a trace.
+            QELDebug.SceneLoader.Warning("Scene " + handler.target_scene + " cannot be loaded, the first scene " + SceneLoaderBase.first_scene + " opens instead");
             handler.target_scene = SceneLoaderBase.first_scene;
             operation = SceneSystem.CanLoad(handler.target_scene) ? SceneSystem.LoadAsync(handler.target_scene) : null;
         }

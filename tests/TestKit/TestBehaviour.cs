@@ -3,7 +3,7 @@ using Platform.Engine;
 namespace TestKit;
 
 /// <summary>A behaviour whose callbacks can be set per test.</summary>
-public class TestBehaviour : Behaviour
+public class TestBehaviour : Platform.Engine.Behaviour
 {
     public Action<TestBehaviour>? WhenCreated, WhenEnabled, WhenStarted, WhenUpdated, WhenFixedUpdated, WhenLateUpdated, WhenDisabled, WhenDestroyed;
 

@@ -8,6 +8,9 @@ namespace Core.Tests.EndToEnd;
 
 public class StartUpTests
 {
+    // These tests supply the first scene the shipped settings name themselves, whatever the game has built.
+    private static readonly string FirstScene = GameBoot.ShippedFirstScene();
+
     private static string ShippedResources()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
@@ -31,7 +34,7 @@ public class StartUpTests
         ByteLoadable? firstRun = null;
         using var host = BootFramework(h =>
         {
-            SceneSystem.Register("MainMenu", scene => new SceneObject("Menu marker"));
+            SceneSystem.Register(FirstScene, scene => new SceneObject("Menu marker"));
             firstRun = new ByteLoadable("first run", 30, 2048);
             SceneLoaderBase.AddLoadable(firstRun);
         });
@@ -42,8 +45,8 @@ public class StartUpTests
         host.RunUntil(() =>
         {
             sawLoadingScreen |= TransitionRig.CoverAlpha == 1f && TransitionRig.LoadingUIShown && !firstRun!.isDone;
-            if (SceneSystem.ActiveScene?.Name == "MainMenu") loadedBeforeScene = firstRun!.isDone;
-            return SceneSystem.ActiveScene?.Name == "MainMenu" && !SceneLoaderBase.IsLoadingLevel();
+            if (SceneSystem.ActiveScene?.Name == FirstScene) loadedBeforeScene = firstRun!.isDone;
+            return SceneSystem.ActiveScene?.Name == FirstScene && !SceneLoaderBase.IsLoadingLevel();
         }, 10, "the first scene");
 
         Assert.True(sawLoadingScreen);
@@ -61,7 +64,7 @@ public class StartUpTests
     {
         using var host = BootFramework(_ => { });
         host.RunUntil(() => WarningPanel.IsShown && !SceneLoaderBase.IsLoadingLevel(), 5, "the error panel");
-        Assert.Contains("MainMenu", WarningPanel.agent!.warning_text!.Text);
+        Assert.Contains(FirstScene, WarningPanel.agent!.warning_text!.Text);
         Assert.Equal("Something went wrong", WarningPanel.agent.tigle_text!.Text);
         host.RunFor(1);
         Assert.False(TransitionRig.CoverShown);

@@ -8,6 +8,9 @@ namespace Core.Tests.Localization;
 
 public class LanguageStartUpTests
 {
+    // These tests supply the first scene the shipped settings name themselves, whatever the game has built.
+    private static readonly string FirstScene = GameBoot.ShippedFirstScene();
+
     private static string ShippedResources()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
@@ -30,11 +33,11 @@ public class LanguageStartUpTests
             o.Assemblies.Add(typeof(LocalizationManager).Assembly);
             o.ResourcesDirectory = ShippedResources();
             o.DeviceLanguage = device;
-        }, beforeStart: _ => SceneSystem.Register("MainMenu", _ => textsAtFirstScene = LocalizationManager.GetString("quit_dialogue")));
+        }, beforeStart: _ => SceneSystem.Register(FirstScene, _ => textsAtFirstScene = LocalizationManager.GetString("quit_dialogue")));
 
         Assert.IsType<LocalizationResources>(LocalizationManager.storage);
         Assert.Null(LocalizationManager.localization_text);
-        host.RunUntil(() => SceneSystem.ActiveScene?.Name == "MainMenu" && !SceneLoaderBase.IsLoadingLevel(), 10, "the first scene");
+        host.RunUntil(() => SceneSystem.ActiveScene?.Name == FirstScene && !SceneLoaderBase.IsLoadingLevel(), 10, "the first scene");
 
         Assert.Equal(quitText, textsAtFirstScene);
         Assert.Equal(expected, LocalizationManager.loaded_text_lang);

@@ -7,6 +7,9 @@ using QEL.Utility;
 
 namespace Core.Tests.Screen;
 
+// The game has a global Alignment of its own; these tests are of the framework's.
+using Alignment = QEL.Alignment;
+
 public class ScreenHelperTests
 {
     private static Camera MainCamera(float size = 5f)

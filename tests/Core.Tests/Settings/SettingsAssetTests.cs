@@ -17,11 +17,12 @@ public sealed class SettingsAssetTests : IDisposable
     }
 
     [Fact]
-    public void TheShippedAssetStartsInTheMainMenuWithEnglishAndRussianJsonTextsAndNoContentBundles()
+    public void TheShippedAssetStartsInTheHubWithEnglishAndRussianJsonTextsAndNoContentBundles()
     {
         using var host = GameHost.Boot();
         var s = QELSettings.settings;
-        Assert.Equal("MainMenu", s.first_scene_name);
+        // The hub, until the main menu is built.
+        Assert.Equal("Hangar", s.first_scene_name);
         Assert.False(s.asset_bundle_storage_enabled);
         Assert.Equal(new[] { Languages.Language.English, Languages.Language.Russian }, s.available_languages);
         Assert.Equal(TextFormat.JsonSingleRoot, s.locale_text_format);

@@ -18,6 +18,8 @@ public class StartupHookTableTests
         { typeof(PauseManager), nameof(PauseManager.StaticAwake), StartupGroup.AfterInitialScene, true },
         { typeof(SceneLoaderBase), nameof(SceneLoaderBase.StaticAwake), StartupGroup.AfterInitialScene, true },
         { typeof(QEL.Initialize.TweenInit), nameof(QEL.Initialize.TweenInit.InitDefault), StartupGroup.AfterInitialScene, true },
+        { typeof(GameSettings), nameof(GameSettings.UpdateSettings), StartupGroup.BeforeFirstScene, false },
+        { typeof(GameScenes), nameof(GameScenes.Register), StartupGroup.BeforeFirstScene, false },
     };
 
     [Theory]

@@ -224,6 +224,7 @@ public class SceneTransitionTests
         rig.RunUntilIdle();
         Assert.Equal("MainMenu", rig.Active);
         Assert.Equal("MainMenu", h.target_scene);
+        Assert.True(rig.Host.Logged("QEL SceneLoader ► Scene NotInTheBuild cannot be loaded, the first scene MainMenu opens instead", LogLevel.Warning));
     }
 
     [Fact]

@@ -10,7 +10,7 @@ namespace Music;
 /// random start, each clip for its own length, over and over. One lives for the whole run; a copy that a later
 /// load of its scene makes removes itself.
 /// </summary>
-public sealed class GameMusicController : Behaviour
+public sealed class GameMusicController : SceneBehaviour
 {
     public const float DefaultVolume = 0.7f;
 

@@ -4,7 +4,7 @@ using Platform.Input;
 namespace QEL.SceneManagement;
 
 /// <summary>The back key (Escape) leaves for <see cref="sceneName"/> when given, else <see cref="target_scene"/>.</summary>
-public sealed class SwitchBackToScene : Behaviour
+public sealed class SwitchBackToScene : SceneBehaviour
 {
     public string sceneName = string.Empty;
     public Scenes target_scene;

@@ -1,0 +1,13 @@
+using Platform.Engine;
+using Platform.Storage;
+
+/// <summary>Registers the game's scenes and templates with the engine before the first scene loads.</summary>
+public static class GameScenes
+{
+    [StartupHook(StartupGroup.BeforeFirstScene)]
+    public static void Register()
+    {
+        SceneSystem.Register(nameof(QEL.Scenes.Hangar), HangarScene.Build);
+        ResourceStore.RegisterTemplate(Game.UI.FinishPanel.TemplatePath, FinishPanelTemplate.Build);
+    }
+}

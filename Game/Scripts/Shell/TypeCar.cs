@@ -1,0 +1,5 @@
+/// <summary>The car model a scene object stands for.</summary>
+public class TypeCar : SceneBehaviour
+{
+    public EnumsContainer.CarT carType;
+}
