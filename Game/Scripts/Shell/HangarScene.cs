@@ -73,7 +73,7 @@ internal static class HangarScene
         warning._presentDetal = firstPresents.Append(normalPresent).ToArray();
         warning._garageButton = badges;
 
-        var garageHand = WorldHand("GarageHand", garage.Transform, new Vector3(0.9f, -0.2f, 0f));
+        var garageHand = WorldHand("GarageHand", garage.Transform, new Vector3(0.4f, 0.2f, 0f));
         var fingerTutorial = garage.Owner.AddComponent<HangarFingerTutorial>();
         fingerTutorial._finger = garageHand;
         fingerTutorial._detal = firstPresents[^1];
@@ -239,12 +239,34 @@ internal static class HangarScene
     }
 
     private static SceneObject WorldHand(string name, Transform parent, Vector3 at)
+        => PointingFinger(name, parent, at, 0.5f, 1.35f, SkeletonPlacement.World);
+
+    /// <summary>
+    /// A plain copy of the finger template tapping for ever, with its fingertip on <paramref name="tip"/>; shown
+    /// and hidden by its owner, so the child sees the same hand as in every hint.
+    /// </summary>
+    private static SceneObject PointingFinger(string name, Transform parent, Vector3 tip, float turn, float scale, SkeletonPlacement placement)
     {
-        var hand = Sprite(name, HangarArt.Hand(), at, 40, parent);
-        hand.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f);
-        hand.Owner.AddComponent<BounceMark>();
-        hand.Owner.SetActive(false);
-        return hand.Owner;
+        FingerManager.Init();
+        SceneObject hand;
+        if (FingerManager.fingerPrefab is { } template && template.GetComponent<QEL_Tutorials.Finger>()?.skeleton is not null)
+        {
+            hand = SceneObject.Instantiate(template, parent);
+            var figure = hand.GetComponent<QEL_Tutorials.Finger>()!.skeleton!;
+            figure.Placement = placement;
+            figure.Play(0, nameof(QEL_Tutorials.FingerAnimations.Tap), true);
+        }
+        else
+        {
+            // Without the template the owner still has its object to show and hide.
+            hand = new SceneObject(name, parent, false);
+        }
+        hand.Name = name;
+        hand.Transform.LocalPosition = tip;
+        hand.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn);
+        hand.Transform.LocalScale = new Vector3(scale);
+        hand.SetActive(false);
+        return hand;
     }
 
     // ---- UI ----
@@ -317,13 +339,8 @@ internal static class HangarScene
         particle.Shape = ParticleShape.Star;
         particle.SortingOrder = CanvasOrder + 10;
 
-        var hand = Node("ChestHand", rect, new Vector2(0.5f, 0.5f), new Vector2(190f, 40f), new Vector2(130f, 160f));
-        var handImage = hand.AddComponent<Image>();
-        handImage.Sprite = HangarArt.Hand();
-        handImage.RaycastTarget = false;
-        hand.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.6f);
-        hand.AddComponent<BounceMark>().height = 25f;
-        hand.SetActive(false);
+        // Slides with the panel but draws on the finger's own layer, above the people; one finger unit is 100 canvas pixels.
+        var hand = PointingFinger("ChestHand", rect, new Vector3(105f, 70f, 0f), 0.6f, 1.7f * 100f, SkeletonPlacement.World);
 
         normal = Present("Present", canvas, Vector2.Zero, skeletonObj.Transform, garage, catalogue, new List<BaseDetalSO>());
         var kinds = Enum.GetValues<DetalType>();

@@ -13,6 +13,7 @@ public class StartupHookTableTests
     {
         { typeof(SplashMovie), nameof(SplashMovie.Play), StartupGroup.BeforeFirstScene, false },
         { typeof(InAppUpdate), nameof(InAppUpdate.Init), StartupGroup.BeforeFirstScene, false },
+        { typeof(FingerManager), nameof(FingerManager.Init), StartupGroup.BeforeFirstScene, false },
         { typeof(InitLocalization), nameof(InitLocalization.Init), StartupGroup.AfterInitialScene, true },
         { typeof(AdsManager), nameof(AdsManager.AwakeManager), StartupGroup.AfterInitialScene, true },
         { typeof(PauseManager), nameof(PauseManager.StaticAwake), StartupGroup.AfterInitialScene, true },

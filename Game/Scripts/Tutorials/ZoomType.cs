@@ -1,0 +1,6 @@
+/// <summary>Whether a zoom hint spreads or pinches.</summary>
+public enum ZoomType
+{
+    In = 0,
+    Out = 1,
+}
