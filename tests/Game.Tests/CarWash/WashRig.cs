@@ -199,7 +199,7 @@ internal sealed class WashRig : IDisposable
         RunUntil(() => brush._isMove, 4, "the brush");
         var from = brush.Transform.Position;
         Press(from);
-        Glide(from, new Vector3(-3.2f, from.Y + 0.3f, 0f), 90);
+        Glide(from, new Vector3(-3.8f, from.Y + 0.3f, 0f), 90);
         Release();
         RunUntil(() => !Running<BrushState>(), 2, "the end of scrubbing");
     }

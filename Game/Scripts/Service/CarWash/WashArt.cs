@@ -105,21 +105,23 @@ internal static class WashArt
         var rnd = new Random(length.GetHashCode());
         var w = c.Width;
         var h = c.Height;
-        for (var i = 0; i < 16; i++)
+        for (var i = 0; i < 11; i++)
         {
-            var x = (float)(0.08 + rnd.NextDouble() * 0.84) * w;
-            var y = (float)(0.06 + rnd.NextDouble() * (i < 10 ? 0.35 : 0.75)) * h;
-            var r = 8f + (float)rnd.NextDouble() * 16f;
-            var blob = Shapes.Ellipse(V(x, y), r * 1.3f, r);
-            c.Fill(blob, Mud.WithAlpha(0.85f));
-            c.Stroke(blob, 2f, Color.FromHex("#4E321B"));
-            c.Fill(Shapes.Circle(V(x + r * 1.4f, y - r * 0.5f), r * 0.3f), Mud.WithAlpha(0.85f));
+            var x = (float)(0.1 + rnd.NextDouble() * 0.8) * w;
+            var y = (float)(0.1 + rnd.NextDouble() * (i < 7 ? 0.3 : 0.6)) * h;
+            var r = 6f + (float)rnd.NextDouble() * 9f;
+            var blob = new ArtPath().MoveTo(x - r * 1.3f, y).QuadTo(V(x - r, y + r * 1.1f), V(x, y + r * 0.8f)).QuadTo(V(x + r * 1.4f, y + r * 1.2f), V(x + r * 1.3f, y))
+                .QuadTo(V(x + r * 0.9f, y - r * 1.1f), V(x, y - r * 0.7f)).QuadTo(V(x - r * 1.2f, y - r), V(x - r * 1.3f, y)).Close();
+            c.Fill(blob, Mud.WithAlpha(0.78f));
+            c.Stroke(blob, 2f, Color.FromHex("#4E321B").WithAlpha(0.8f));
+            c.Fill(Shapes.Circle(V(x + r * 1.7f, y - r * 0.4f), r * 0.28f), Mud.WithAlpha(0.8f));
+            c.Fill(Shapes.Circle(V(x - r * 1.6f, y + r * 0.6f), r * 0.2f), Mud.WithAlpha(0.8f));
         }
         // Splashes up from the wheels.
-        for (var i = 0; i < 28; i++)
+        for (var i = 0; i < 22; i++)
         {
             var x = (float)rnd.NextDouble() * w;
-            var r = 3f + (float)rnd.NextDouble() * 6f;
+            var r = 2f + (float)rnd.NextDouble() * 4f;
             c.Fill(Shapes.Circle(V(x, 4 + (float)rnd.NextDouble() * h * 0.25f), r), Color.FromHex("#5E3E22").WithAlpha(0.8f));
         }
     }, 60f);
@@ -132,9 +134,9 @@ internal static class WashArt
         var h = c.Height;
         for (var i = 0; i < 40; i++)
         {
-            var x = (float)(0.06 + rnd.NextDouble() * 0.88) * w;
-            var y = (float)(0.12 + rnd.NextDouble() * 0.76) * h;
             var r = 14f + (float)rnd.NextDouble() * 16f;
+            var x = r + 2f + (float)rnd.NextDouble() * (w - 2f * r - 4f);
+            var y = r + 2f + (float)rnd.NextDouble() * (h - 2f * r - 4f);
             var circle = Shapes.Circle(V(x, y), r);
             c.Fill(circle, Paint.Radial(V(x - r * 0.3f, y + r * 0.3f), r * 1.3f, Foam, FoamShade));
             c.Stroke(circle, 2f, Color.FromHex("#B8ACE0"));

@@ -23,11 +23,11 @@ namespace CarWash;
 internal static class WashCarScene
 {
     public const float CarY = -3.55f;
-    public const float CarScale = 1.5f;
-    public const float TopRowY = -1.6f;
-    public const float LowRowY = -2.45f;
+    public const float CarScale = 1.7f;
+    public const float TopRowY = -1.45f;
+    public const float LowRowY = -2.4f;
     public const float EntryX = 20f;
-    public static readonly float[] SpotColumns = { -2.2f, -1.1f, 0f, 1.1f, 2.2f };
+    public static readonly float[] SpotColumns = { -2.5f, -1.25f, 0f, 1.25f, 2.5f };
 
     /// <summary>The cars, models of different shapes, in skins the road game can wear.</summary>
     public static readonly (CarT Model, string Skin)[] Cars =
@@ -44,6 +44,7 @@ internal static class WashCarScene
 
     // Sorting: bay -100, car 10, mud 12, foam cover 14, spots 16/17, tools 40+, hints 175.
     private const int CanvasOrder = 50;
+    private const float ToolScale = 1.3f;
 
     public static void Build(Scene scene)
     {
@@ -65,7 +66,7 @@ internal static class WashCarScene
         var blower = Blower();
         Decor();
         var bigCloth = BigCloth();
-        var lane = Sprite("BrushLane", WashArt.Lane(9.4f), new Vector3(1.5f, LowRowY, 0f), 8);
+        var lane = Sprite("BrushLane", WashArt.Lane(10f), new Vector3(1.3f, LowRowY, 0f), 18);
         lane.Owner.SetActive(false);
 
         var explosion = Celebration();
@@ -270,10 +271,10 @@ internal static class WashCarScene
             o.Transform.LocalPosition = new Vector3(-12f + i * 3f, 6f, 0f);
             o.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI + 0.12f);
             var p = o.AddComponent<ParticleEmitter>();
-            p.Rate = 14f;
+            p.Rate = 22f;
             p.Lifetime = new FloatRange(1.0f, 1.3f);
             p.StartSpeed = new FloatRange(9f, 11f);
-            p.StartSize = new FloatRange(0.05f, 0.09f);
+            p.StartSize = new FloatRange(0.08f, 0.14f);
             p.StartColor = Color.FromHex("#E8F8FF").WithAlpha(0.8f);
             p.StartColorAlternative = Color.FromHex("#8FD8FF").WithAlpha(0.8f);
             p.SpreadAngle = 4f;
@@ -389,6 +390,7 @@ internal static class WashCarScene
     {
         var o = new SceneObject("WaterPistol", null, active: false);
         o.Transform.Position = new Vector3(5.3f, -7.5f, 0f);
+        o.Transform.LocalScale = new Vector3(ToolScale, ToolScale, 1f);
         Sprite("Shadow", Shadow(), new Vector3(0.1f, -0.75f, 0f), 39, o.Transform);
         o.AddComponent<SpriteRenderer>().Sprite = WashArt.WaterPistol();
         o.GetComponent<SpriteRenderer>()!.SortingOrder = 60;
@@ -402,7 +404,7 @@ internal static class WashCarScene
         stream.Add(s);
         var pistol = o.AddComponent<Pistol>();
         pistol._waterParticles = jet;
-        pistol._showPosition = Point("PistolShow", new Vector3(5.3f, -4.3f, 0f)).Transform;
+        pistol._showPosition = Point("PistolShow", new Vector3(5.4f, -4.15f, 0f)).Transform;
         o.SetActive(true);
         return pistol;
     }
@@ -411,6 +413,7 @@ internal static class WashCarScene
     {
         var o = new SceneObject("FoamGun", null, active: false);
         o.Transform.Position = new Vector3(-14.5f, -4.2f, 0f);
+        o.Transform.LocalScale = new Vector3(ToolScale, ToolScale, 1f);
         Sprite("Shadow", Shadow(), new Vector3(0f, -0.8f, 0f), 39, o.Transform);
         var r = o.AddComponent<SpriteRenderer>();
         r.Sprite = WashArt.FoamGun();
@@ -459,6 +462,7 @@ internal static class WashCarScene
     {
         var o = new SceneObject("SmallWashcloth", null, active: false);
         o.Transform.Position = new Vector3(14.5f, -4.2f, 0f);
+        o.Transform.LocalScale = new Vector3(ToolScale, ToolScale, 1f);
         var r = o.AddComponent<SpriteRenderer>();
         r.Sprite = WashArt.SmallCloth();
         r.SortingOrder = 60;
@@ -504,8 +508,10 @@ internal static class WashCarScene
         box.Size = new Vector2(2.3f, 2.1f);
         box.Enabled = false;
         var wind = Emitter("Wind", o.Transform, new Vector3(-1.1f, -0.2f, 0f), 115f, Color.FromHex("#E8F8FF").WithAlpha(0.7f), 44);
-        wind.Rate = 30f;
-        wind.Lifetime = new FloatRange(0.6f, 0.9f);
+        wind.Rate = 60f;
+        wind.StartSize = new FloatRange(0.18f, 0.32f);
+        wind.StartSpeed = new FloatRange(6f, 9f);
+        wind.Lifetime = new FloatRange(0.7f, 1.0f);
         wind.SpreadAngle = 40f;
         wind.Shape = ParticleShape.Circle;
         var clips = o.AddComponent<ClipPlayer>();
