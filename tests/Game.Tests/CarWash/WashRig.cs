@@ -59,6 +59,23 @@ internal sealed class WashRig : IDisposable
         return rig;
     }
 
+    /// <summary>Boots (from a given data folder) and opens the wash straight away, not through the hub.</summary>
+    public static WashRig Open(string? dataFolder = null, int seed = 1)
+    {
+        var host = GameBoot.Boot(seed, dataFolder: dataFolder);
+        var rig = new WashRig(host);
+        host.RunUntil(() => SceneSystem.ActiveScene?.Name == "Hangar" && host.FindComponent<HangarManager_2>() is not null, 15, "the hub");
+        if (!SceneSystem.CanLoad("Road")) SceneSystem.Register("Road", _ => new SceneObject("RoadStandIn"));
+        rig._lastTransition = SceneLoaderBase.GetTransitionHandler();
+        SceneLoader.SwitchToScene(Scenes.WashCar, -1f);
+        rig.RunUntil(() => SceneSystem.ActiveScene?.Name == "WashCar" && host.FindComponent<CarWashStateController>() is not null
+                           && !SceneLoaderBase.IsLoadingLevel(), 10, "the car wash");
+        rig.Requested.Clear();
+        return rig;
+    }
+
+    public int HeardCount(string clip) => Heard.Count(h => h.Clip == clip);
+
     public void Step()
     {
         Host.Step();
