@@ -74,6 +74,8 @@ internal sealed class WashRig : IDisposable
         return rig;
     }
 
+    internal static WashRig WrapHost(GameHost host) => new(host);
+
     public int HeardCount(string clip) => Heard.Count(h => h.Clip == clip);
 
     public void Step()
