@@ -55,6 +55,9 @@ public class WashclothMini : SceneBehaviour
 
     public void Show(Action? action)
     {
+        // Not draggable while it slides in: a drag would stop the wiggle by killing every tween of the cloth,
+        // the slide-in among them, and the cloth would never arrive.
+        if (_moveSprite is not null) _moveSprite.IsMove = false;
         var target = _showPosition is null ? Transform.Position : _showPosition.Position;
         Tweens.Move(Transform, target, 1f).Eased(Ease.Linear).BoundTo(this).WhenCompleted(() =>
         {
