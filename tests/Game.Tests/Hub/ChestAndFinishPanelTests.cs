@@ -144,3 +144,16 @@ public class ChestAndFinishPanelTests
         Assert.False(panel._garageButton!.Interactable);
     }
 }
+
+public class HubMissingClipTests
+{
+    [Fact]
+    public void AMissingPromptIsReportedAndTheHubGoesOnToItsAutoStart()
+    {
+        using var rig = HubRig.Boot();
+        TestKit.TestSounds.Install(("bt_cs-49", 1f));
+        rig.RunUntil(() => rig.Requested.Count > 0, 11, "the auto-start");
+        Assert.Equal("Refill", rig.Requested[0]);
+        Assert.Contains(rig.Host.Log, e => e.Level >= LogLevel.Warning && e.Message.Contains("bt_cs-51", StringComparison.Ordinal));
+    }
+}

@@ -184,6 +184,21 @@ public class HubTests
     }
 
     [Fact]
+    public void ATapOnTheGarageWhileItIsLockedDoesNotEndTheFirstGame()
+    {
+        using var rig = HubRig.Boot();
+        rig.RunUntilSince(2.2);
+        rig.Tap(rig.Building(Scenes.Garage).Transform);
+        rig.Run(1);
+        Assert.True(GameSettings.IsFirstGame());
+        Assert.Empty(rig.Requested);
+        // The open task is still there to be tapped.
+        rig.Tap(rig.Building(Scenes.Refill).Transform);
+        rig.RunUntil(() => rig.Requested.Count > 0, 1, "the switch");
+        Assert.Equal("Refill", rig.Requested[0]);
+    }
+
+    [Fact]
     public void ADamagedSaveIsReportedOnceAndTheHubOpensFresh()
     {
         var folder = Path.Combine(Path.GetTempPath(), "hangar-damaged-" + Guid.NewGuid().ToString("N"));

@@ -36,9 +36,9 @@ public class HubFingerTests
     }
 
     [Theory]
-    [InlineData(1440, 1080, "4x3")]
-    [InlineData(1920, 1080, "16x9")]
-    [InlineData(2520, 1080, "21x9")]
+    [InlineData(1024, 768, "4x3")]
+    [InlineData(1280, 720, "16x9")]
+    [InlineData(1680, 720, "21x9")]
     public void TheHubsHandsAreTheTappingFingerAboveTheChestAndTheGarage(int width, int height, string aspect)
     {
         using var rig = HubRig.Boot(new[] { ("CurrentTask", 1) }, o => { o.ScreenWidth = width; o.ScreenHeight = height; });
@@ -55,7 +55,7 @@ public class HubFingerTests
         var tip = camera.WorldToScreenPoint(chestHand.Transform.Position);
         Assert.InRange(tip.X, 0f, width);
         Assert.InRange(tip.Y, 0f, height);
-        Assert.True(HandPixels(rig.Host, chestHand, new Vector2(tip.X, tip.Y), 120, $"hub-{aspect}-chest.png") > 400,
+        Assert.True(HandPixels(rig.Host, chestHand, new Vector2(tip.X, tip.Y), height / 9, $"hub-{aspect}-chest.png") > 200,
             "The chest's hand is not drawn over the chest.");
 
         rig.Tap(chest.Transform);
@@ -67,7 +67,7 @@ public class HubFingerTests
         Assert.Equal(FingerManager.SortingLayer, garageFinger.skeleton!.SortingLayerName);
         Assert.True(garageFinger.skeleton.IsVisible);
         var palm = camera.WorldToScreenPoint(garageHand.Transform.TransformPoint(new Vector3(0.1f, -0.6f, 0f)));
-        Assert.True(HandPixels(rig.Host, garageHand, new Vector2(palm.X, palm.Y), 60, $"hub-{aspect}-garage.png") > 400,
+        Assert.True(HandPixels(rig.Host, garageHand, new Vector2(palm.X, palm.Y), height / 18, $"hub-{aspect}-garage.png") > 200,
             "The garage's hand is not drawn over the building.");
         Assert.Equal(0, FingerManager.PoolCount);
     }

@@ -48,6 +48,27 @@ public class ReadyMadeHintTests
     }
 
     [Fact]
+    public void AKeptHintOutlivesItsSceneHarmlesslyAndTheNextSceneGetsAFreshFinger()
+    {
+        using var host = FingerHost.Boot();
+        FingerTap.ShowFinger(new SceneObject("Old button").Transform, 1f);
+        CustFinger.FingerSwipe.ShowFinger(new SceneObject("Old from").Transform, new SceneObject("Old to").Transform, 1f);
+        host.RunFor(0.3);
+        var oldFinger = FingerTap.Current!.GetFinger;
+
+        host.ChangeScene(FingerHost.SceneB);
+        Assert.False(oldFinger.Alive());
+        CustFinger.FingerSwipe.HideFinger();
+        FingerTap.ShowFinger(new SceneObject("New button").Transform, 1f);
+        host.RunFor(0.3);
+        var fresh = FingerTap.Current!.GetFinger;
+        Assert.True(fresh.Alive());
+        Assert.True(fresh.Shown());
+        Assert.Equal(1, FingerManager.PoolCount);
+        FingerTap.HideFinger();
+    }
+
+    [Fact]
     public void HidingTheDragHintAtEveryFrameOfADragStopsItOnceAndThenDoesNothing()
     {
         using var host = FingerHost.Boot();
