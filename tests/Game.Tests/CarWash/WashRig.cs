@@ -36,7 +36,10 @@ internal sealed class WashRig : IDisposable
 
     public T Step<T>() where T : CarWashBaseState => Host.Get<T>(true);
 
-    public static WashRig Enter(int seed = 1, int coins = 100, Action<EngineOptions>? configure = null, Action<GameHost>? beforeStart = null)
+    /// <param name="carSeed">When given, the engine's random numbers start again from it as the wash scene loads, so the
+    /// car chosen depends on it alone and not on what the hub drew before.</param>
+    public static WashRig Enter(int seed = 1, int coins = 100, Action<EngineOptions>? configure = null, Action<GameHost>? beforeStart = null,
+        int? carSeed = null)
     {
         var host = GameBoot.Boot(seed, configure, h =>
         {
@@ -44,13 +47,18 @@ internal sealed class WashRig : IDisposable
             Prefs.SetInt(GameSettings.IS_FIRST_OPEN_GAME, 1);
             Prefs.SetInt("COINS", coins);
             beforeStart?.Invoke(h);
-        });
+        }, firstScene: "Hangar");
         var rig = new WashRig(host);
         host.RunUntil(() => SceneSystem.ActiveScene?.Name == "Hangar" && host.FindComponent<HangarManager_2>() is not null, 15, "the hub");
         // The road game is another helper's scene; a plain stand-in takes its name where it is not built in.
         if (!SceneSystem.CanLoad("Road")) SceneSystem.Register("Road", _ => new SceneObject("RoadStandIn"));
         rig._lastTransition = SceneLoaderBase.GetTransitionHandler();
         rig.Run(2.3);
+        if (carSeed is { } reseed)
+            SceneSystem.SceneLoaded += (scene, _) =>
+            {
+                if (scene.Name == "WashCar") Rng.Source.Reseed(reseed);
+            };
         var building = SceneObject.FindAll<HangarInfo>(true).First(h => h.hangarName == Scenes.WashCar);
         rig.TapWorld(building.Transform.Position);
         rig.RunUntil(() => SceneSystem.ActiveScene?.Name == "WashCar" && host.FindComponent<CarWashStateController>() is not null
@@ -62,7 +70,7 @@ internal sealed class WashRig : IDisposable
     /// <summary>Boots (from a given data folder) and opens the wash straight away, not through the hub.</summary>
     public static WashRig Open(string? dataFolder = null, int seed = 1)
     {
-        var host = GameBoot.Boot(seed, dataFolder: dataFolder);
+        var host = GameBoot.Boot(seed, dataFolder: dataFolder, firstScene: "Hangar");
         var rig = new WashRig(host);
         host.RunUntil(() => SceneSystem.ActiveScene?.Name == "Hangar" && host.FindComponent<HangarManager_2>() is not null, 15, "the hub");
         if (!SceneSystem.CanLoad("Road")) SceneSystem.Register("Road", _ => new SceneObject("RoadStandIn"));
