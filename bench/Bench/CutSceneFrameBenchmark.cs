@@ -59,7 +59,9 @@ public class CutSceneFrameBenchmark
             Tweens.Move(extra, extra.Position + new Vector3(500f, 0f, 0f), 10000f).Eased(Ease.Linear);
         }
         Tweens.OrthographicSize(manager._camera!, 1f, 10000f);
-        for (var i = 0; i < 120; i++) _engine.Step(1.0 / 60);
+        // Past the start-up's one-off work that comes some seconds in (a burst of about 100 MB once), so every
+        // measured frame is the walk itself.
+        for (var i = 0; i < 60 * 20; i++) _engine.Step(1.0 / 60);
     }
 
     [Benchmark]

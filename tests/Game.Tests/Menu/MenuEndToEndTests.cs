@@ -51,6 +51,7 @@ public sealed class MenuEndToEndTests : IDisposable
         Assert.True(host.Get<Game.UI.FinishPanel>()._bgFade!.ActiveSelf);
         MenuFlow.UntilFirstBoxGone(host);
         Assert.False(MenuFlow.Menu(host)._isStartGame);
+        Assert.Equal(PersonMenuAnimation.SecondClip, mascot.Tracks.Current(0)!.ClipName);
         host.Tap(MenuFlow.Grass(host));
         Assert.True(AudioController.IsSoundPlaying("Button - Click", StreamGroup.FX));
         var tapped = Timing.UnscaledTime;
