@@ -293,6 +293,16 @@ public static class GameSettings
         remove { if (AudioController.GetGroup(StreamGroup.FX) is { } g) g.OnGroupVolumeChanged -= value; }
     }
 
+    public static event Action<bool> OnVibroEnabled
+    {
+        add => Vibration.OnVibroEnabled += value;
+        remove => Vibration.OnVibroEnabled -= value;
+    }
+
+    public static bool IsVibroEnabled() => Vibration.IsEnabled();
+
+    public static void EnableVibro(bool param) => Vibration.SetEnabled(param, true);
+
     public static event Action<bool> OnSoundsEnabled { add { } remove { } }
 
     public static event Action<bool> OnMusicEnabled { add { } remove { } }

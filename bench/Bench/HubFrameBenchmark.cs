@@ -1,0 +1,63 @@
+using BenchmarkDotNet.Attributes;
+using Platform.Engine;
+using Platform.Storage;
+using QEL.SceneManagement;
+
+namespace Bench;
+
+/// <summary>
+/// The hub at its busiest: the first game's chest jumping with its sparkles and pointing hand, the side
+/// entry's sparkles, the highlighted building, the voice prompt and the people and car walking. Measures one
+/// steady frame (goal: 0 B) and the build of the hub scene itself.
+/// </summary>
+[MemoryDiagnoser]
+public class HubFrameBenchmark
+{
+    private GameEngine _engine = null!;
+    private string _folder = string.Empty;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _folder = Path.Combine(Path.GetTempPath(), "hangar-bench-hub-" + Guid.NewGuid().ToString("N"));
+        _engine = BenchEngine.Boot(o =>
+        {
+            o.DataDirectory = _folder;
+            o.RunStartupHooks = true;
+            o.ScanLoadedAssemblies = false;
+            o.Assemblies.Add(typeof(SceneLoaderBase).Assembly);
+            o.Assemblies.Add(typeof(GameSettings).Assembly);
+            o.ResourcesDirectory = Path.Combine(AppContext.BaseDirectory, "Resources");
+            o.ScreenWidth = 1920;
+            o.ScreenHeight = 1080;
+        });
+        Prefs.SetInt("CurrentTask", 1);
+        // The first build also draws every picture of the hub into its cached textures.
+        var cold = System.Diagnostics.Stopwatch.StartNew();
+        SceneSystem.LoadNow("Hangar");
+        Console.WriteLine($"// Cold hub build, drawing its art: {cold.Elapsed.TotalMilliseconds:0} ms");
+        SceneSystem.LoadNow(SceneSystem.InitialSceneName);
+        // Into the hub, through the chest's arrival, to the moment its hand is up and the prompt is spoken.
+        for (var i = 0; i < 60 * 8; i++) _engine.Step(1.0 / 60);
+        if (SceneSystem.ActiveScene?.Name != "Hangar") throw new InvalidOperationException("The hub did not open.");
+        // The hub itself, not the switch its auto-start would make 10 s in.
+        SceneObject.FindFirst<HangarManager_2>()!.StopAutoLevel();
+    }
+
+    [Benchmark]
+    public void SteadyFrame() => _engine.Step(1.0 / 60);
+
+    [Benchmark]
+    public void BuildHub()
+    {
+        SceneSystem.LoadNow("Hangar");
+        SceneObject.FindFirst<HangarManager_2>()?.StopAutoLevel();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _engine.Shutdown();
+        try { Directory.Delete(_folder, true); } catch (IOException) { }
+    }
+}
