@@ -75,9 +75,11 @@ public class RepairCarEndToEndTests
         Assert.Equal(rig.CoinsBefore + GameController.Reward, Prefs.GetInt("COINS"));
         Assert.Equal(1, Prefs.GetInt(GameSettings.IS_NEED_PRESENT_DETAL));
         Assert.Equal(7, Prefs.GetInt("CurrentTask"));
-        Timing.Scale = timeScale;
         rig.RunUntil(() => rig.Controller._finishEffect!.ActiveSelf, 3, "the finish effect");
+        Assert.InRange(rig.Since - finishedAt, 0.95, 1.1);
         Assert.Contains(rig.Heard, h => h.Clip == "tadam" && h.At >= finishedAt + 0.95);
+        // The switch keeps real time, whatever the game's time scale is by then.
+        Timing.Scale = timeScale;
 
         // A second layer revealed on the same visit changes nothing.
         var other = rig.Controller._paitingDetal.First(l => !l.Owner.ActiveInHierarchy && l.Owner.Transform.Parent!.Parent == rig.Car.Transform);
@@ -89,6 +91,7 @@ public class RepairCarEndToEndTests
         var road = rig.Requested.Single(r => r.Scene == "Road");
         Assert.InRange(road.At - finishedAt, 1.95, 2.1);
         rig.Run(1.2);
+        if (timeScale >= 0.5f) Assert.True(other.image_shown && rig.Host.Logged("already finished"), "the second layer's reveal should have ended");
         Assert.Single(rig.Requested, r => r.Scene == "Road");
         Assert.Equal(rig.CoinsBefore + GameController.Reward, Prefs.GetInt("COINS"));
         Assert.Equal(7, Prefs.GetInt("CurrentTask"));
