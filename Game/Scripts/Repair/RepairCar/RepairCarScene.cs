@@ -27,9 +27,9 @@ internal static class RepairCarScene
     public static readonly Vector3 Parked = new(-0.6f, Ground, 0f);
     public static readonly Vector3 CloseUpAt = new(-0.4f, 0.4f, 0f);
     public static readonly Vector3 GrinderShow = new(1.7f, -1.15f, 0f);
-    public static readonly Vector3 GrinderHide = new(13f, -1.15f, 0f);
+    public static readonly Vector3 GrinderHide = new(16f, -1.15f, 0f);
     public static readonly Vector3 CanShow = new(4.9f, -0.9f, 0f);
-    public static readonly Vector3 CanHide = new(12f, -0.9f, 0f);
+    public static readonly Vector3 CanHide = new(16f, -0.9f, 0f);
 
     /// <summary>Where the paint lands, from the finger on the can: the can sits 0.7 left of the finger.</summary>
     public static readonly Vector2 PaintFromFinger = new(-0.7f - 1.55f, 0.75f);
@@ -365,7 +365,7 @@ internal static class RepairCarScene
         box.Size = size + new Vector2(0.2f);
 
         var glow = SceneryArt.Place(BodyShopArt.Glow(), o.Transform, new Vector3(centre, 0f), 11, 1f, "HelperGlow");
-        glow.Transform.LocalScale = new Vector3(size.X * 0.9f, size.Y * 1.2f, 1f);
+        glow.Transform.LocalScale = new Vector3(size.X * 0.75f, size.Y * 0.9f, 1f);
         Pulse(glow.Owner);
         var finger = Finger("BrokenFinger", o.Transform, new Vector3(centre + new Vector2(0.15f, -0.1f), 0f), 1.2f / CarScale);
 
@@ -466,7 +466,7 @@ internal static class RepairCarScene
         var centre = door ? RepairCarArt.DoorCentre(model) : RepairCarArt.WingCentre(model);
         var size = door ? RepairCarArt.DoorSize(model) : RepairCarArt.WingSize(model);
         var g = SceneryArt.Place(BodyShopArt.Glow(), car, new Vector3(centre, 0f), 11, 1f, door ? "DoorPaintGlow" : "WingPaintGlow");
-        g.Transform.LocalScale = new Vector3(size.X * 1.1f, size.Y * 1.4f, 1f);
+        g.Transform.LocalScale = new Vector3(size.X * 0.75f, size.Y * 0.9f, 1f);
         Pulse(g.Owner);
         g.Owner.SetActive(false);
         glow = g.Owner;
