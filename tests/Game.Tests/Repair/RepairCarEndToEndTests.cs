@@ -95,6 +95,9 @@ public class RepairCarEndToEndTests
         Assert.Single(rig.Requested, r => r.Scene == "Road");
         Assert.Equal(rig.CoinsBefore + GameController.Reward, Prefs.GetInt("COINS"));
         Assert.Equal(7, Prefs.GetInt("CurrentTask"));
+        foreach (var clip in new[] { "bt_cs-81", "GetCar", "Grinder", "bt_cs-33", "bt_cs-98", "Spraying", "tadam" })
+            Assert.Contains(rig.Heard, h => h.Clip == clip);
+        Assert.InRange(rig.Heard.First(h => h.Clip == "bt_cs-81").At, 0.4, 0.6);
         Assert.False(rig.Host.Logged("Exception", LogLevel.Error));
     }
 
