@@ -43,6 +43,8 @@ public class QELSettingsData
     public int asset_bundle_request_timeout = 30;
     public PathInfo[] asssetbundle_pathes = Array.Empty<PathInfo>();
     public bool interstitial_ad_startup_delay = true;
+    /// <summary>The ad types that stay on whatever the stored choice says.</summary>
+    public QEL.ADS.AdTypeFlags minimum_ads = QEL.ADS.AdTypeFlags.None;
     public bool experimental_logic;
     public bool portrait_orientation_only;
     public bool static_awake_initialization = true;

@@ -1,3 +1,4 @@
+using Platform.Ads;
 using Platform.Engine;
 using QEL.SceneManagement;
 using QEL.Utility;
@@ -6,9 +7,10 @@ namespace QEL.ADS.Core;
 
 /// <summary>
 /// Decides whether the small banner is on screen and where: by a per-scene rule, by requests of scene code
-/// that last until the next fade to dark, and around screen fades. One lifecycle is in force at a time.
+/// that last until the next fade to dark, around screen fades, and by the stack of ordered views, where it
+/// has the lowest order so any panel hides it. One lifecycle is in force at a time.
 /// </summary>
-public abstract class BaseBannerLifecycle : IFadeCallbackReceiver
+public abstract class BaseBannerLifecycle : IFadeCallbackReceiver, IOrderedView
 {
     public const byte visibleNone = 0;
     public const byte visibleShow = 1;
@@ -35,6 +37,9 @@ public abstract class BaseBannerLifecycle : IFadeCallbackReceiver
         visibleNow = predecessor.visibleNow;
         shouldVisible = predecessor.shouldVisible;
         AdsManager.bannerLifecycle = this;
+        // The replaced one is inert from now on; its place in the ordered views passes to this one.
+        OrderedViewsManager.RemoveView(predecessor);
+        if (visibleNow) OrderedViewsManager.AddView(this, int.MinValue);
     }
 
     // ---- policy ----
@@ -110,6 +115,7 @@ public abstract class BaseBannerLifecycle : IFadeCallbackReceiver
         }
         else if (IsAllowedToShow())
         {
+            AdsManager.SetBannerViewPosition(GetPositionOnScreenFade());
             AdsManager.SetBannerActiveInternal(true);
         }
     }
@@ -135,21 +141,24 @@ public abstract class BaseBannerLifecycle : IFadeCallbackReceiver
 
     // ---- steps ----
 
+    /// <summary>Wants the banner and joins the ordered views at the lowest order; the stack tells it when it may show.</summary>
     public void ShowInternal()
     {
         shouldVisible = true;
-        if (IsAllowedToShow()) OnVisibilityChanged(true);
+        if (IsAllowedToShow()) OrderedViewsManager.AddView(this, GetVisibleOrder());
     }
 
     public void HideInternal()
     {
         visibleNow = false;
         shouldVisible = false;
+        OrderedViewsManager.RemoveView(this);
         AdsManager.SetBannerActiveInternal(false);
     }
 
     public void SetPositionNative(BannerPosition position)
     {
+        AdsManager.SetBannerViewPosition(position);
         try
         {
             OnPositionChanged(position);
@@ -162,7 +171,13 @@ public abstract class BaseBannerLifecycle : IFadeCallbackReceiver
 
     public bool IsAllowedToShow()
     {
-        if (!ReferenceEquals(AdsManager.bannerLifecycle, this)) return false;
+        var inForce = AdsManager.lifecycleInForce;
+        if (inForce is null)
+        {
+            QELDebug.ADS.Warning("Banner not visible: Banner Lifecycle not found");
+            return false;
+        }
+        if (!ReferenceEquals(inForce, this)) return false;
         if (!Application.IsEditor && !Application.IsMobilePlatform)
         {
             QELDebug.ADS.Log("Banner not visible: current runtime platform not supported!");
@@ -171,6 +186,16 @@ public abstract class BaseBannerLifecycle : IFadeCallbackReceiver
         if (!AdsManager.HasBannerView)
         {
             QELDebug.ADS.Log("Banner not visible: MED Ad view not created yet.");
+            return false;
+        }
+        if (MediationBannerComponent.IsPresentInScene())
+        {
+            QELDebug.ADS.Log("Banner not visible: the scene holds its own MED banner.");
+            return false;
+        }
+        if (!AdsManager.IsAdsEnabled(QEL.ADS.AdTypeFlags.Small))
+        {
+            QELDebug.ADS.Log("Banner not visible: MED manager is disabled!");
             return false;
         }
         return true;

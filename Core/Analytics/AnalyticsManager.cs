@@ -26,6 +26,13 @@ public static class AnalyticsManager
         remove => Use().Swap(value, add: false);
     }
 
+    /// <summary>Screen-view listeners; may be joined and left from any thread (the handler list is swapped atomically).</summary>
+    public static event ScreenViewLogHandler OnScreenViewLog
+    {
+        add => Use().SwapScreenView(value, add: true);
+        remove => Use().SwapScreenView(value, add: false);
+    }
+
     /// <summary>Appended to screen names while above 0.</summary>
     public static int game_mode
     {
@@ -43,15 +50,84 @@ public static class AnalyticsManager
     public static void Log(string event_name, string field_name, object value)
         => Log(event_name, new Dictionary<string, object> { [field_name] = value });
 
+    /// <summary>Sends the fields of a text form; a text that cannot be read is reported and nothing is sent.</summary>
+    public static void LogEvent(AnalyticsEvents e, string? message) => LogEvent(e.ToString(), message);
+
+    public static void LogEvent(string event_name, string? message)
+    {
+        if (string.IsNullOrEmpty(message))
+        {
+            Log(event_name, (Dictionary<string, object>?)null);
+            return;
+        }
+        Dictionary<string, object> fields;
+        try
+        {
+            fields = ConvertStringToFieldss(message);
+        }
+        catch (ArgumentException e)
+        {
+            QELDebug.Analytics.Error("Event " + event_name + " not sent: its text form '" + message + "' cannot be read (" + e.Message + ")");
+            return;
+        }
+        Log(event_name, fields);
+    }
+
+    /// <summary>
+    /// The text form to fields: pairs split at ';', name and value at ':'; a bare part is the "message". Values
+    /// made of digits (with at most one '.') become numbers. A name given twice, or a part of only ':', fails.
+    /// </summary>
+    public static Dictionary<string, object> ConvertStringToFieldss(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var fields = new Dictionary<string, object>(StringComparer.Ordinal);
+        foreach (var part in text.Split(field_separator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var pieces = part.Split(value_separator, StringSplitOptions.RemoveEmptyEntries);
+            if (pieces.Length == 0) throw new ArgumentException("The part '" + part + "' holds no name and no value.", nameof(text));
+            if (pieces.Length == 1)
+            {
+                fields.Add(default_field_name, pieces[0]);
+                continue;
+            }
+            fields.Add(pieces[0], ParseValue(pieces[1].Trim()));
+        }
+        return fields;
+    }
+
+    private static object ParseValue(string value)
+    {
+        var dots = 0;
+        foreach (var c in value)
+        {
+            if (c == '.') dots++;
+            else if (c is < '0' or > '9') return value;
+        }
+        if (dots > 1) return value;
+        if (dots == 1)
+            return float.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f) ? f : value;
+        return int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var i) ? i : value;
+    }
+
     public static void LogStartApplication() => Log(AnalyticsEvents.StartApplication.ToString(), (Dictionary<string, object>?)null);
 
     /// <summary>The screen view of a scene change: the scene's name, with "_" and the game mode while that is above 0.</summary>
-    private static void LogScreenView(string? scene_name)
+    private static void LogScreenView(Scene scene)
     {
+        var scene_name = scene.Name;
         if (string.IsNullOrEmpty(scene_name) || scene_name == NoScene) return;
         var mode = game_mode;
         var name = mode > 0 ? scene_name + "_" + mode.ToString(CultureInfo.InvariantCulture) : scene_name;
-        Log(AnalyticsEvents.LogScreen, name);
+        var listeners = Volatile.Read(ref Use().OnScreenViewLog);
+        if (listeners is not null)
+        {
+            foreach (ScreenViewLogHandler listener in listeners.GetInvocationList())
+            {
+                try { listener(ref name, scene); }
+                catch (Exception e) { QELDebug.Analytics.Exception("OnScreenViewLog", e); }
+            }
+        }
+        if (!string.IsNullOrEmpty(name)) Log(AnalyticsEvents.LogScreen, name);
     }
 
     /// <summary>The central send.</summary>
@@ -117,6 +193,7 @@ public static class AnalyticsManager
         private readonly GameEngine engine;
         private int listening;
         public Action<string, Dictionary<string, object>?>? OnLogEvent;
+        public ScreenViewLogHandler? OnScreenViewLog;
         public volatile int GameMode;
 
         public Hub(GameEngine engine) => this.engine = engine;
@@ -131,6 +208,16 @@ public static class AnalyticsManager
             }
         }
 
+        public void SwapScreenView(ScreenViewLogHandler? handler, bool add)
+        {
+            while (true)
+            {
+                var seen = Volatile.Read(ref OnScreenViewLog);
+                var next = add ? seen + handler : seen - handler;
+                if (ReferenceEquals(Interlocked.CompareExchange(ref OnScreenViewLog, next, seen), seen)) return;
+            }
+        }
+
         /// <summary>Joins the engine's active-scene change once; from another thread the engine does it at its next frame.</summary>
         public void ListenToSceneChanges()
         {
@@ -142,7 +229,7 @@ public static class AnalyticsManager
         private void Subscribe()
         {
             if (GameEngine.Current != engine) return;
-            SceneSystem.ActiveSceneChanged += (_, scene) => LogScreenView(scene.Name);
+            SceneSystem.ActiveSceneChanged += (_, scene) => LogScreenView(scene);
         }
     }
 }

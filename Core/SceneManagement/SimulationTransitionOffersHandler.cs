@@ -40,7 +40,7 @@ public class SimulationTransitionOffersHandler : TransitionHandler
         switch (reply)
         {
             case OfferReply.ShowWithAds:
-                _advert.Begin();
+                _advert.BeginAfterOffers();
                 return;
             case OfferReply.ShownNoAds:
                 if (visible_loading_ui) ServiceFade.ShowLoadingUI();

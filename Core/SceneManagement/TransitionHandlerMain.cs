@@ -32,7 +32,7 @@ public class TransitionHandlerMain : TransitionHandler
         if (completed) return;
         TransitionSteps.RaiseObscured(this);
         var reply = SceneLoaderBase.CheckAllOffers(SceneLoaderBase.GetCurrentSceneName(), target_scene);
-        if (reply == OfferReply.ShowWithAds) _advert.Begin();
+        if (reply == OfferReply.ShowWithAds) _advert.BeginAfterOffers();
         else ContinueLoad();
     }
 

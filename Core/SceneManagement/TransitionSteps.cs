@@ -144,6 +144,16 @@ internal static class TransitionSteps
             _timeout = DelayedCallHandler.DelayedCall(OnTimeout, AdvertTimeout);
         }
 
+        /// <summary>
+        /// Waits for the advert an offer has shown. A show that failed inside the offer has already cleared the
+        /// flag before this subscription could hear it, so the flag is looked at once more.
+        /// </summary>
+        public void BeginAfterOffers()
+        {
+            Begin();
+            if (_waiting && !AdsInterop.isFullscreenAdVisible) OnVisibilityChanged(false);
+        }
+
         public void OnVisibilityChanged(bool adsVisible)
         {
             if (adsVisible || !_waiting) return;

@@ -64,7 +64,7 @@ public class TransitionViaEmpty : TransitionHandler
         if (reply == OfferReply.ShowWithAds)
         {
             ServiceFade.SetAlpha(0f);
-            _advert.Begin();
+            _advert.BeginAfterOffers();
         }
         else
         {

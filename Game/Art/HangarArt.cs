@@ -277,7 +277,19 @@ internal static class HangarArt
         Cartoon(c, pill, Color.FromHex("#5B3E96"), 5);
     });
 
-    public static Sprite Shade() => Draw("Shade", 8, 8, c => c.Clear(Color.White));
+    /// <summary>The finish panel's board: a warm card with a ribbon of stars across its top.</summary>
+    public static Sprite Board() => Draw("Board", 900, 640, c =>
+    {
+        var card = Shapes.RoundedRect(12, 16, 876, 600, 60);
+        Cartoon(c, card, ArtPalette.Cream, 8);
+        var ribbon = Shapes.RoundedRect(120, 530, 660, 90, 40);
+        Cartoon(c, ribbon, ArtPalette.Purple, 6, false);
+        for (var i = 0; i < 3; i++)
+        {
+            var star = Shapes.Star(V(330 + i * 120, 575), 34, 15);
+            Cartoon(c, star, ArtPalette.Yellow, 4, false);
+        }
+    });
 
     // ---- chest ----
 

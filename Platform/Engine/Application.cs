@@ -10,7 +10,7 @@ public static class Application
 
     public static RuntimePlatform Platform => E.Options.Platform;
 
-    public static bool IsMobilePlatform => Platform == RuntimePlatform.Android;
+    public static bool IsMobilePlatform => Platform is RuntimePlatform.Android or RuntimePlatform.IOS;
 
     public static bool IsEditor => Platform == RuntimePlatform.Editor;
 

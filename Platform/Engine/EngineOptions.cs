@@ -9,6 +9,8 @@ public enum RuntimePlatform
     LinuxPlayer,
     Android,
     Editor,
+    /// <summary>A simulated iPhone or iPad: mobile like Android; tests boot with it, the command line does not offer it.</summary>
+    IOS,
 }
 
 public enum NetworkReachability

@@ -37,23 +37,61 @@ internal sealed class InputState : IEngineService, IFrameSystem
     private int _touchCount;
     private bool _multiTouch = true;
 
+    // An overlay that takes every touch, button and key while it is up (a full-screen advert).
+    private object? _captor;
+    // Presses and keys still held when the overlay let go stay hidden from the game until they are lifted.
+    private readonly bool[] _buttonMasked = new bool[MouseButtonCount];
+    private readonly bool[] _keyMasked = new bool[KeyCount];
+
     public InputState() => Feed = new InputFeed(this);
 
     public InputFeed Feed { get; }
 
     public Vector2 MousePosition { get; private set; }
 
-    public Vector2 ScrollDelta { get; private set; }
+    public Vector2 ScrollDelta => _captor is null ? _scrollDelta : Vector2.Zero;
 
-    public int TouchCount => _touchCount;
+    private Vector2 _scrollDelta;
 
-    public ReadOnlySpan<Touch> Touches => _touches.AsSpan(0, _touchCount);
+    public int TouchCount => _captor is null ? _touchCount : 0;
 
-    public string TypedText => _typedText;
+    public ReadOnlySpan<Touch> Touches => _captor is null ? _touches.AsSpan(0, _touchCount) : ReadOnlySpan<Touch>.Empty;
 
-    public bool AnyKey => _keysHeldCount > 0;
+    public string TypedText => _captor is null ? _typedText : string.Empty;
 
-    public bool AnyKeyDown => _anyKeyDown;
+    public bool AnyKey => _captor is null && _keysHeldCount > 0;
+
+    public bool AnyKeyDown => _captor is null && _anyKeyDown;
+
+    /// <summary>Whether an overlay holds the input; the game then sees no touch, button or key.</summary>
+    public bool IsCaptured => _captor is not null;
+
+    /// <summary>Hands all input to <paramref name="captor"/> until it lets go; the game sees nothing meanwhile.</summary>
+    public void Capture(object captor) => _captor = captor;
+
+    /// <summary>
+    /// Gives input back to the game. Whatever is still held (the press that closed the overlay) stays hidden
+    /// until it is lifted, so the game never sees half a tap.
+    /// </summary>
+    public void Release(object captor)
+    {
+        if (!ReferenceEquals(_captor, captor)) return;
+        _captor = null;
+        foreach (var c in _fingers) c.Ignored = true;
+        if (_mouseContactLive) _mouseContact.Ignored = true;
+        for (var b = 0; b < MouseButtonCount; b++) _buttonMasked[b] = _buttonHeld[b] || _buttonUp[b] || _buttonDown[b];
+        for (var k = 0; k < KeyCount; k++) _keyMasked[k] = _keyHeld[k] || _keyUp[k] || _keyDown[k];
+        _anyKeyDown = false;
+        _typedText = string.Empty;
+        _scrollDelta = Vector2.Zero;
+        BuildTouches();
+    }
+
+    /// <summary>This frame's touches as they are, for the overlay that holds the input.</summary>
+    public ReadOnlySpan<Touch> CapturedTouches => _touches.AsSpan(0, _touchCount);
+
+    /// <summary>A key pressed in this frame, for the overlay that holds the input.</summary>
+    public bool CapturedKeyDown(KeyCode key) => (uint)key < (uint)KeyCount && _keyDown[(int)key] && !_keyMasked[(int)key];
 
     /// <summary>
     /// When off, only the first finger counts; fingers that land while it is down are ignored until lifted.
@@ -122,30 +160,32 @@ internal sealed class InputState : IEngineService, IFrameSystem
 
     public bool GetMouseButton(int button)
     {
-        if ((uint)button >= MouseButtonCount) return false;
+        if ((uint)button >= MouseButtonCount || _captor is not null || _buttonMasked[button]) return false;
         if (button == 0 && PrimaryFinger() is { } f) return !f.EndedNow;
         return _buttonHeld[button];
     }
 
     public bool GetMouseButtonDown(int button)
     {
-        if ((uint)button >= MouseButtonCount) return false;
+        if ((uint)button >= MouseButtonCount || _captor is not null || _buttonMasked[button]) return false;
         if (button == 0 && PrimaryFinger() is { } f) return f.BeganNow;
         return _buttonDown[button];
     }
 
     public bool GetMouseButtonUp(int button)
     {
-        if ((uint)button >= MouseButtonCount) return false;
+        if ((uint)button >= MouseButtonCount || _captor is not null || _buttonMasked[button]) return false;
         if (button == 0 && PrimaryFinger() is { } f) return f.EndedNow;
         return _buttonUp[button];
     }
 
-    public bool GetKey(KeyCode key) => (uint)key < (uint)KeyCount && _keyHeld[(int)key];
+    public bool GetKey(KeyCode key) => Visible(key) && _keyHeld[(int)key];
 
-    public bool GetKeyDown(KeyCode key) => (uint)key < (uint)KeyCount && _keyDown[(int)key];
+    public bool GetKeyDown(KeyCode key) => Visible(key) && _keyDown[(int)key];
 
-    public bool GetKeyUp(KeyCode key) => (uint)key < (uint)KeyCount && _keyUp[(int)key];
+    public bool GetKeyUp(KeyCode key) => Visible(key) && _keyUp[(int)key];
+
+    private bool Visible(KeyCode key) => (uint)key < (uint)KeyCount && _captor is null && !_keyMasked[(int)key];
 
     // ---- the snapshot ----
 
@@ -172,7 +212,11 @@ internal sealed class InputState : IEngineService, IFrameSystem
         Array.Clear(_keyUp);
         _anyKeyDown = false;
         _typed.Clear();
-        ScrollDelta = Vector2.Zero;
+        _scrollDelta = Vector2.Zero;
+        for (var b = 0; b < MouseButtonCount; b++)
+            if (_buttonMasked[b] && !_buttonHeld[b]) _buttonMasked[b] = false;
+        for (var k = 0; k < KeyCount; k++)
+            if (_keyMasked[k] && !_keyHeld[k]) _keyMasked[k] = false;
 
         for (var i = _fingers.Count - 1; i >= 0; i--)
         {
@@ -229,7 +273,7 @@ internal sealed class InputState : IEngineService, IFrameSystem
                 return true;
             }
             case InputEventKind.Wheel:
-                ScrollDelta += e.Position;
+                _scrollDelta += e.Position;
                 return true;
             case InputEventKind.TouchDown:
             {
@@ -343,7 +387,7 @@ internal sealed class InputState : IEngineService, IFrameSystem
             anyFinger = true;
             Add(c);
         }
-        if (!anyFinger && _mouseContactLive) Add(_mouseContact);
+        if (!anyFinger && _mouseContactLive && !_mouseContact.Ignored) Add(_mouseContact);
     }
 
     private void Add(Contact c)

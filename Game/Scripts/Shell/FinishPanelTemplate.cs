@@ -23,14 +23,13 @@ internal static class FinishPanelTemplate
         var board = SceneObject.Create<RectTransform>("Board", root.Transform, active: false);
         ((RectTransform)board.Transform).Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -1200f), new Vector2(900f, 640f));
         var back = board.AddComponent<Image>();
-        back.Sprite = HangarArt.Pill();
-        back.Color = new Color(1f, 1f, 1f, 0.95f);
+        back.Sprite = HangarArt.Board();
         var slide = board.AddComponent<DefaultMovePanel>();
         slide._shownPos = Vector2.Zero;
         slide._hiddenPos = new Vector2(0f, -1200f);
 
         var chestObj = SceneObject.Create<RectTransform>("Chest", board.Transform);
-        ((RectTransform)chestObj.Transform).Set(new Vector2(0.5f, 0.6f), new Vector2(0.5f, 0.6f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(280f, 260f));
+        ((RectTransform)chestObj.Transform).Set(new Vector2(0.5f, 0.22f), new Vector2(0.5f, 0.22f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(280f, 260f));
         var figure = chestObj.AddComponent<SkeletonFigure>();
         figure.Model = HangarFigures.Chest();
         figure.Placement = SkeletonPlacement.UI;
@@ -45,8 +44,8 @@ internal static class FinishPanelTemplate
         panel._movePanel = slide;
         panel._bgFade = fade;
         panel._chest = chest;
-        panel._hangarButton = BigButton("HangarButton", board.Transform, -220f, HangarArt.Building(QEL.Scenes.Refill));
-        panel._garageButton = BigButton("GarageButton", board.Transform, 220f, HangarArt.Building(QEL.Scenes.Garage));
+        panel._hangarButton = BigButton("HangarButton", board.Transform, -300f, HangarArt.Building(QEL.Scenes.Refill));
+        panel._garageButton = BigButton("GarageButton", board.Transform, 300f, HangarArt.Building(QEL.Scenes.Garage));
         board.SetActive(true);
         return root;
     }
@@ -54,7 +53,7 @@ internal static class FinishPanelTemplate
     private static Button BigButton(string name, Transform parent, float x, Sprite icon)
     {
         var o = SceneObject.Create<RectTransform>(name, parent);
-        ((RectTransform)o.Transform).Set(new Vector2(0.5f, 0.2f), new Vector2(0.5f, 0.2f), new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(200f, 230f));
+        ((RectTransform)o.Transform).Set(new Vector2(0.5f, 0.42f), new Vector2(0.5f, 0.42f), new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(200f, 230f));
         var image = o.AddComponent<Image>();
         image.Sprite = icon;
         var button = o.AddComponent<Button>();

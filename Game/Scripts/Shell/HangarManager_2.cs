@@ -168,7 +168,14 @@ public class HangarManager_2 : SceneBehaviour
         }
     }
 
-    public void SaveFirtstOpenGarageLevel(HangarInfo hangar) => GameSettings.SaveFirstOpenGame();
+    /// <summary>
+    /// The first game is over once the child opens the garage: a tap on the garage while it is still locked opens
+    /// nothing, so it does not end the first game (and its present of the first car).
+    /// </summary>
+    public void SaveFirtstOpenGarageLevel(HangarInfo hangar)
+    {
+        if (hangar.activeQuest) GameSettings.SaveFirstOpenGame();
+    }
 
     public void PlayAudio(Scenes hangarName)
     {

@@ -12,6 +12,7 @@ using Platform.Rendering.Text;
 using Platform.Skeleton;
 using Platform.UI;
 using QEL;
+using QEL.ADS.Core;
 using Present;
 
 /// <summary>
@@ -79,6 +80,7 @@ internal static class HangarScene
         fingerTutorial._detal = firstPresents[^1];
 
         People();
+        BannerGuard();
 
         var manager = new SceneObject("HangarManager", null, active: false).AddComponent<HangarManager_2>();
         manager.hangars = GameSettings.tasks.Select(t => buildings[t]).ToArray();
@@ -87,6 +89,16 @@ internal static class HangarScene
         manager._dragRace = garage;
         manager._chest = chest;
         manager.Owner.SetActive(true);
+    }
+
+    /// <summary>A box over the banner's area, above every building, so a tap on the banner never opens one.</summary>
+    private static void BannerGuard()
+    {
+        var o = new SceneObject(nameof(BannerPannelCollider), null, active: false);
+        o.AddComponent<BoxCollider2D>();
+        o.AddComponent<SortingGroup>().SortingOrder = short.MaxValue;
+        o.AddComponent<BannerPannelCollider>().margin = 0.2f;
+        o.SetActive(true);
     }
 
     // ---- camera and canvas ----

@@ -1,3 +1,4 @@
+using Platform.Ads;
 using Platform.Engine;
 using QEL;
 using QEL.ADS.Core;
@@ -33,8 +34,9 @@ public class AdsFacadeTests
     public void AReadyInterstitialRaisesTheFlagAndItsCloseClearsIt()
     {
         using var host = CoreHost.Boot();
-        AdsManager.UseMediation(() => new ReadyMediation());
         AdsManager.CreateManager();
+        MediationSettings.interstitialInterval = 0f;
+        host.RunFor(3);
         var seen = new List<string>();
         AdsManager.OnInterstitialShown += () => seen.Add("shown");
         AdsManager.OnInterstitialClosed += () => seen.Add("closed");
@@ -94,7 +96,7 @@ public class AdsFacadeTests
 
     [Theory]
     [InlineData(RuntimePlatform.Editor, 0.0)]
-    [InlineData(RuntimePlatform.LinuxPlayer, 5.1)]
+    [InlineData(RuntimePlatform.Android, 5.1)]
     public void TheManagerIsBuiltAtOnceInTheEditorAndAfterFiveSecondsOfGameTimeElsewhere(RuntimePlatform platform, double builtAfter)
     {
         using var host = CoreHost.Boot(configure: o => o.Platform = platform);
@@ -133,10 +135,5 @@ public class AdsFacadeTests
         lifecycle.OnScreenBecameFullyVisible();
         Assert.False(AdsManager.GetBannerVisible());
         Assert.True(host.Logged("Banner not visible: MED Ad view not created yet."));
-    }
-
-    private sealed class ReadyMediation : AdsMediation
-    {
-        public override bool IsReady(AdType type) => true;
     }
 }

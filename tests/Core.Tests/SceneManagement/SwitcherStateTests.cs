@@ -40,6 +40,7 @@ public class SwitcherStateTests
     public void OffersAreListedOnceInAscendingPriorityAndEmptyOnesNever()
     {
         using var host = CoreHost.Boot();
+        Core.Tests.Transitions.GameOffers.Remove();
         var low = new PlainOffer(-300);
         var high = new PlainOffer(80);
         SceneLoaderBase.AddOffer(high);
@@ -65,7 +66,8 @@ public class SwitcherStateTests
         Assert.True(host.Logged("Offer " + typeof(MarkedNotAnOffer).FullName + " are not ISceneOffer", LogLevel.Error));
         Assert.True(host.Logged("create offer InvalidOperationException - offer failed to build", LogLevel.Exception));
         Assert.Contains(host.Log, e => e.Level == LogLevel.Exception && e.Message.Contains("create offer") && e.Message.Contains(typeof(MarkedAbstractOffer).FullName!));
-        Assert.True(host.Logged("Initialize Scene Offers count: 1"));
+        // The game module's offers are made by the same scan.
+        Assert.True(host.Logged("Initialize Scene Offers count: " + offers.Count));
     }
 
     [Fact]
@@ -146,6 +148,7 @@ public class SwitcherStateTests
         Assert.True(host.Logged("Add Scene Offer: PlainOffer:"));
         SceneLoaderBase.RemoveOffer(offer);
         Assert.True(host.Logged("Remove Scene Offer: PlainOffer:"));
+        Core.Tests.Transitions.GameOffers.Remove();
         Assert.Empty(SceneLoaderBase.Offers());
     }
 

@@ -17,12 +17,11 @@ public sealed class SettingsAssetTests : IDisposable
     }
 
     [Fact]
-    public void TheShippedAssetStartsInTheHubWithEnglishAndRussianJsonTextsAndNoContentBundles()
+    public void TheShippedAssetStartsOnTheFilmWithEnglishAndRussianJsonTextsAndNoContentBundles()
     {
         using var host = GameHost.Boot();
         var s = QELSettings.settings;
-        // The hub, until the main menu is built.
-        Assert.Equal("Hangar", s.first_scene_name);
+        Assert.Equal("SplashScene", s.first_scene_name);
         Assert.False(s.asset_bundle_storage_enabled);
         Assert.Equal(new[] { Languages.Language.English, Languages.Language.Russian }, s.available_languages);
         Assert.Equal(TextFormat.JsonSingleRoot, s.locale_text_format);
@@ -103,8 +102,9 @@ public sealed class SettingsAssetTests : IDisposable
         Assert.False(AdsManager.IsManagerCreated);
         Assert.Null(LocalizationManager.storage);
         var refusals = host.Log.Where(l => l.Message.Contains("by QEL Settings.")).ToList();
-        // One refusal per hook after "InitScene" that asks the switch: ads, localization, pause, switcher, tweens.
-        Assert.Equal(5, refusals.Count);
+        // One refusal per hook that asks the switch: the engine-analytics sink before the first scene, and after
+        // "InitScene" ads, localization, pause, switcher, tweens.
+        Assert.Equal(6, refusals.Count);
         Assert.All(refusals, r => Assert.Equal(string.Empty, r.Exception!.StackTrace));
     }
 

@@ -10,6 +10,7 @@ public class OffersCheckTests
     public void WithoutOffersTheCheckIsSkippedAndTheSceneLeftIsRemembered()
     {
         using var rig = TransitionRig.Boot();
+        GameOffers.Remove();
         Assert.Equal(OfferReply.Skipped, SceneLoaderBase.CheckAllOffers("Start", "Target"));
         Assert.True(rig.Host.Logged("Check Scene Offers skipped, offers not found"));
         Assert.True(rig.Host.Logged("All Offers are checked and skipped"));
@@ -21,6 +22,7 @@ public class OffersCheckTests
     public void InvalidOffersAreDroppedThrowingOnesPassedOverAndTheRestAskedInDescendingPriority()
     {
         using var rig = TransitionRig.Boot();
+        GameOffers.Remove();
         rig.Host.FailOnException = false;
         var asked = new List<string>();
         var invalid = new AskedOffer("invalid", 90, asked) { Valid = false };
@@ -44,6 +46,7 @@ public class OffersCheckTests
     public void TheFirstOfferThatShowsEndsTheWalkAndAnOffersOwnSceneIsNeverRememberedAsLeft()
     {
         using var rig = TransitionRig.Boot();
+        GameOffers.Remove();
         var asked = new List<string>();
         var advert = new AskedOffer("advert", 30, asked) { Reply = OfferReply.ShowWithAds };
         var after = new AskedOffer("after", 10, asked);

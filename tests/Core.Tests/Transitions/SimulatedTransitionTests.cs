@@ -95,7 +95,7 @@ public class SimulatedTransitionTests
     {
         using var rig = TransitionRig.Boot();
         var asked = new List<string>();
-        SceneLoaderBase.AddOffer(new AskedOffer("advert", -300, asked) { Reply = OfferReply.ShowWithAds });
+        SceneLoaderBase.AddOffer(new AskedOffer("advert", -300, asked) { Reply = OfferReply.ShowWithAds, RaisesAdvert = true });
         SceneLoaderBase.SwitchToScene("Target", 0.2f);
         rig.Host.RunFor(3);
         Assert.Single(asked);

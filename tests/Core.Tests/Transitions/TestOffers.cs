@@ -23,6 +23,9 @@ internal sealed class AskedOffer : ISceneOffer
 
     public bool Throws { get; set; }
 
+    /// <summary>Puts an advert on screen when it answers ShowWithAds, as the ads layer's show rule does.</summary>
+    public bool RaisesAdvert { get; set; }
+
     public int priority { get; }
 
     public bool IsEmpty() => false;
@@ -33,6 +36,7 @@ internal sealed class AskedOffer : ISceneOffer
     {
         _asked.Add(Name + ":" + current_scene + ">" + target_scene);
         if (Throws) throw new InvalidOperationException(Name + " broke");
+        if (RaisesAdvert && Reply == OfferReply.ShowWithAds) QEL.ADS.Core.AdsInterop.isFullscreenAdVisible = true;
         return Reply;
     }
 

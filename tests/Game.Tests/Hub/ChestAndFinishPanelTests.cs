@@ -80,7 +80,7 @@ public class ChestAndFinishPanelTests
         var host = GameBoot.Boot(beforeStart: h =>
         {
             foreach (var (k, v) in stored) Prefs.SetInt(k, v);
-        });
+        }, firstScene: "Hangar");
         host.RunUntil(() => SceneSystem.ActiveScene?.Name == "Hangar" && !QEL.SceneManagement.SceneLoaderBase.IsLoadingLevel(), 15, "the hub");
         var canvas = SceneObject.Find("HangarCanvas")!.Transform;
         var panel = SceneObject.Instantiate(Platform.Storage.ResourceStore.Current.LoadTemplate(FinishPanel.TemplatePath)!, canvas).GetComponent<FinishPanel>()!;
@@ -142,5 +142,18 @@ public class ChestAndFinishPanelTests
         panel.ClickGarage();
         Assert.Equal(new[] { Scenes.Road, Scenes.Garage }, named);
         Assert.False(panel._garageButton!.Interactable);
+    }
+}
+
+public class HubMissingClipTests
+{
+    [Fact]
+    public void AMissingPromptIsReportedAndTheHubGoesOnToItsAutoStart()
+    {
+        using var rig = HubRig.Boot();
+        TestKit.TestSounds.Install(("bt_cs-49", 1f));
+        rig.RunUntil(() => rig.Requested.Count > 0, 11, "the auto-start");
+        Assert.Equal("Refill", rig.Requested[0]);
+        Assert.Contains(rig.Host.Log, e => e.Level >= LogLevel.Warning && e.Message.Contains("bt_cs-51", StringComparison.Ordinal));
     }
 }

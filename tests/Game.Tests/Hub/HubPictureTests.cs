@@ -71,4 +71,18 @@ public class HubPictureTests
             Save("hub-part-flying-" + aspect);
         }
     }
+
+    [Fact]
+    public void TheFinishPanelIsDrawnOverTheHub()
+    {
+        using var rig = HubRig.Boot(("CurrentTask", 3), (GameSettings.IS_FIRST_OPEN_GAME, 1));
+        var canvas = Platform.Engine.SceneObject.Find("HangarCanvas")!.Transform;
+        var template = Platform.Storage.ResourceStore.Current.LoadTemplate(Game.UI.FinishPanel.TemplatePath)!;
+        var panel = Platform.Engine.SceneObject.Instantiate(template, canvas).GetComponent<Game.UI.FinishPanel>()!;
+        panel._countComplitedLVLForChest = 2;
+        panel.Show();
+        rig.Run(1.3);
+        Assert.True(panel._hangarButton!.Interactable);
+        Save("finish-panel-16x9");
+    }
 }

@@ -184,6 +184,21 @@ public class HubTests
     }
 
     [Fact]
+    public void ATapOnTheGarageWhileItIsLockedDoesNotEndTheFirstGame()
+    {
+        using var rig = HubRig.Boot();
+        rig.RunUntilSince(2.2);
+        rig.Tap(rig.Building(Scenes.Garage).Transform);
+        rig.Run(1);
+        Assert.True(GameSettings.IsFirstGame());
+        Assert.Empty(rig.Requested);
+        // The open task is still there to be tapped.
+        rig.Tap(rig.Building(Scenes.Refill).Transform);
+        rig.RunUntil(() => rig.Requested.Count > 0, 1, "the switch");
+        Assert.Equal("Refill", rig.Requested[0]);
+    }
+
+    [Fact]
     public void ADamagedSaveIsReportedOnceAndTheHubOpensFresh()
     {
         var folder = Path.Combine(Path.GetTempPath(), "hangar-damaged-" + Guid.NewGuid().ToString("N"));
@@ -191,7 +206,7 @@ public class HubTests
         File.WriteAllText(Path.Combine(folder, StoredSettings.FileName), "{ \"CurrentTask\": [ broken");
         try
         {
-            using var host = TestKit.GameBoot.Boot(dataFolder: folder);
+            using var host = TestKit.GameBoot.Boot(dataFolder: folder, firstScene: "Hangar");
             host.RunUntil(() => SceneSystem.ActiveScene?.Name == "Hangar" && host.FindComponent<HangarManager_2>() is not null, 15, "the hub");
             host.RunFor(1);
             Assert.True(host.Log.Count(e => e.Level >= LogLevel.Warning && e.Message.Contains("settings", StringComparison.OrdinalIgnoreCase)) >= 1);
