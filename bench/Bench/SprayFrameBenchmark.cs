@@ -46,7 +46,7 @@ public class SprayFrameBenchmark
         part.Owner.SetActive(true);
         _layer = part.GetComponentInChildren<PaintingDetal>()!;
         _layer.percent_to_show = 2f;
-        var word = RepairCarScene.ColourButtons.First(b => b.Colour == car.Color).Word;
+        var word = GameController.ColorWords.First(kv => kv.Value == car.Color).Key;
         controller.ChooseColor(word);
         for (var i = 0; i < 60 * 3; i++) _engine.Step(1.0 / 60);
         controller._sprayController!.streamAnimator!.SetBool(SprayController.OnParameter, true);
