@@ -29,7 +29,7 @@ public class RepairCarPictureTests
     [MemberData(nameof(Aspects))]
     public void EveryStateIsDrawnWithItsTargetsOnScreen(string aspect, int width, int height)
     {
-        using var rig = RepairRig.Enter(36, o => { o.ScreenWidth = width; o.ScreenHeight = height; });
+        using var rig = RepairRig.Enter(3, o => { o.ScreenWidth = width; o.ScreenHeight = height; });
         string Save(string state) => RepairCarEndToEndTests.Save("repair-" + state + "-" + aspect);
 
         rig.WaitForArrival();

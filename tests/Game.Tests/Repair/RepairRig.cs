@@ -60,9 +60,16 @@ internal sealed class RepairRig : IDisposable
         host.RunFor(2.2);
         var building = SceneObject.FindAll<HangarInfo>(true).First(h => h.hangarName == Scenes.RepairCar);
         rig._lastTransition = SceneLoaderBase.GetTransitionHandler();
+        // The draw of car and part then depends on the seed and the body shop alone, not on what ran before it.
+        void Reseed(Scene scene, SceneLoadMode mode)
+        {
+            if (scene.Name == "RepairCar") Rng.Source.Reseed(seed);
+        }
+        SceneSystem.SceneLoaded += Reseed;
         rig.TapWorld(building.Transform.Position);
         rig.RunUntil(() => SceneSystem.ActiveScene?.Name == "RepairCar" && host.FindComponent<GameController>() is { Enabled: true }
             && host.Get<GameController>()._currentBrokenCar is not null, 10, "the body shop");
+        SceneSystem.SceneLoaded -= Reseed;
         rig.CarKeyAtEntry = Prefs.GetInt("car");
         rig.EnteredAt = Timing.UnscaledTime;
         return rig;
