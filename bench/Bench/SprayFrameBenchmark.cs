@@ -36,6 +36,8 @@ public class SprayFrameBenchmark
             o.ScreenHeight = 1080;
         });
         Prefs.SetInt("CurrentTask", 6);
+        // Let the start-up leave its initial scene first, so that nothing replaces the body shop.
+        for (var i = 0; i < 60 * 3; i++) _engine.Step(1.0 / 60);
         var cold = System.Diagnostics.Stopwatch.StartNew();
         SceneSystem.LoadNow("RepairCar");
         Console.WriteLine($"// Cold body-shop build, drawing its art: {cold.Elapsed.TotalMilliseconds:0} ms");
