@@ -96,6 +96,14 @@ public static class BodyShopArt
         for (var i = 0; i < 7; i++) p.Fill(MShapes.Circle(new Vector2(0.25f + (i % 3) * 0.18f, 0.2f + i * 0.1f), 0.07f), c.WithAlpha(0.85f));
     }, new Vector2(1f, 0.5f));
 
+    /// <summary>A round dab of paint drawn in white, so a tint shows the paint's own colour.</summary>
+    public static Sprite Dab() => Draw("BodyShop/Dab", 2f, 2f, p =>
+    {
+        var c = new Vector2(1f, 1f);
+        p.Cartoon(MShapes.Circle(c, 0.9f), ArtPalette.White, true);
+        p.Fill(MShapes.Ellipse(c + new Vector2(-0.3f, 0.35f), 0.25f, 0.15f), ArtPalette.White);
+    }, new Vector2(0.5f, 0.5f));
+
     public static Sprite Glow() => Draw("BodyShop/Glow", 2f, 2f, p =>
     {
         var c = new Vector2(1f, 1f);

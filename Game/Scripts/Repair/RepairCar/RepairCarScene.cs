@@ -255,7 +255,7 @@ internal static class RepairCarScene
             var (word, colour) = ColourButtons[i];
             var b = Node("Color_" + word, panel.Transform, new Vector2(0.5f, 0.5f), new Vector2((i - 2.5f) * 200f, 0f), new Vector2(170f, 170f));
             var image = b.AddComponent<Image>();
-            image.Sprite = HangarArt.Coin();
+            image.Sprite = BodyShopArt.Dab();
             image.Color = CarArt.Paint(colour);
             var button = b.AddComponent<Button>();
             button.TargetGraphic = image;
