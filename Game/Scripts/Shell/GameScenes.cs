@@ -10,6 +10,7 @@ public static class GameScenes
         SceneSystem.Register(nameof(QEL.Scenes.Hangar), HangarScene.Build);
         SceneSystem.Register(nameof(QEL.Scenes.WashCar), CarWash.WashCarScene.Build);
         SceneSystem.Register(nameof(QEL.Scenes.Road), RoadNew.RoadScene.Build);
+        SceneSystem.Register(nameof(QEL.Scenes.RepairCar), RepairCar.RepairCarScene.Build);
         ResourceStore.RegisterTemplate(Game.UI.FinishPanel.TemplatePath, FinishPanelTemplate.Build);
     }
 }
