@@ -2,6 +2,7 @@ using System.Numerics;
 using Platform.Engine;
 using Platform.Storage;
 using TestKit;
+using TireService;
 using TireService_2;
 
 namespace Game.Tests.TireService;
@@ -12,6 +13,11 @@ public class TireServiceEndToEndTests
     public static TheoryData<BrokenType, InstrumentType> Paths => new()
     {
         { BrokenType.Pump, InstrumentType.CompressorPremium },
+        { BrokenType.Pump, InstrumentType.Compressor },
+        { BrokenType.Bolt, InstrumentType.JackPremium },
+        { BrokenType.Bolt, InstrumentType.Jack },
+        { BrokenType.Wheel, InstrumentType.JackPremium },
+        { BrokenType.Wheel, InstrumentType.Jack },
     };
 
     [Theory]
@@ -33,31 +39,38 @@ public class TireServiceEndToEndTests
         rig.Run(1.2);
         var icon = SceneObject.FindAll<TireServiceInstrumentUI>(true).First(i => i.InstrumentT == tool);
         Assert.True(icon.Owner.ActiveInHierarchy, "the icon of the tool is offered");
-        rig.Save("choice");
-        var from = icon.Transform.Position;
-        rig.Drag(icon.Transform.Position, manager.CurrentCar.Transform.Position + new Vector3(0f, 1f, 0f), release: false);
-        rig.Save("dragging");
-        var box = icon._myCollider!.Bounds;
-        rig.Host.Release();
-        rig.Step();
-        Assert.True(manager.Instrumnet is not null, $"icon from {from} at {icon.Transform.Position} box {box.Min}..{box.Max} target {icon._connectedCollider?.Bounds.Min}..{icon._connectedCollider?.Bounds.Max}");
+        rig.Drag(icon.Transform.Position, manager.CurrentCar.Transform.Position + new Vector3(0f, 1f, 0f));
         Assert.Equal(tool, manager.Instrumnet?.InstrumentT);
+        Assert.Equal(2, Prefs.GetInt("CurrentTask"));
 
         switch (tool)
         {
             case InstrumentType.CompressorPremium:
-                var compressor = rig.Host.Get<CompressorPremium>();
-                for (var i = 0; i < 3; i++)
+                PressThreeTimes(rig, rig.Host.Get<CompressorPremium>()._coll!);
+                break;
+            case InstrumentType.Compressor:
+                rig.Run(1.2);
+                TurnValveUntil(rig, () => rig.TaskAdvancedAt is not null, 12);
+                break;
+            default:
+                Raise(rig, tool);
+                if (damage == BrokenType.Wheel)
                 {
-                    rig.RunUntil(() => compressor._coll!.Enabled, 3, "the compressor's button");
-                    rig.Tap(compressor.Transform.Position + new Vector3(0f, 2.2f, 0f));
-                    rig.Run(0.6);
+                    rig.RunUntil(() => manager.CurrentState is UnScrewBoltState, 3, "the close-up");
+                    WrenchEveryBolt(rig, manager, 4);
+                    rig.RunUntil(() => manager.CurrentState is ScrewBoltState, 15, "the new wheel");
                 }
+                rig.RunUntil(() => manager.CurrentState is ScrewBoltState, 3, "the bolts");
+                rig.Run(1.2);
+                PlaceLooseBolts(rig, manager);
+                WrenchEveryBolt(rig, manager, damage == BrokenType.Bolt ? 2 : 4);
+                Lower(rig, manager, tool);
                 break;
         }
 
-        rig.RunUntil(() => Prefs.GetInt("CurrentTask") == 3, 10, "the end of the level");
+        rig.RunUntil(() => rig.TaskAdvancedAt is not null, 10, "the end of the level");
         var over = rig.TaskAdvancedAt!.Value;
+        Assert.Equal(3, Prefs.GetInt("CurrentTask"));
         Assert.Equal(1, Prefs.GetInt(GameSettings.IS_NEED_PRESENT_DETAL));
         rig.RunUntil(() => rig.Requested.Any(r => r.Scene == "Road"), 5, "the switch to the road");
         var road = rig.Requested.First(r => r.Scene == "Road");
@@ -65,5 +78,76 @@ public class TireServiceEndToEndTests
         Assert.Equal(150, Prefs.GetInt("COINS"));
         rig.Run(2);
         Assert.Equal(150, Prefs.GetInt("COINS"));
+    }
+
+    private static void PressThreeTimes(TyreRig rig, Platform.Physics2D.Collider2D button)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            rig.RunUntil(() => button.Enabled, 3, "the button to open again");
+            var b = button.Bounds.Center;
+            rig.Tap(new Vector3(b.X, b.Y, 0f));
+        }
+    }
+
+    private static void TurnValveUntil(TyreRig rig, Func<bool> done, double seconds)
+    {
+        var valve = rig.Host.Get<Valve>();
+        var end = Timing.UnscaledTimeAsDouble + seconds;
+        var centre = valve.Transform.Position;
+        while (!done())
+        {
+            if (Timing.UnscaledTimeAsDouble > end) throw new Xunit.Sdk.XunitException("The valve turned without an end.");
+            rig.Circle(centre, 1.2f, 360f, 12f, 90f);
+        }
+    }
+
+    private static void Raise(TyreRig rig, InstrumentType tool)
+    {
+        if (tool == InstrumentType.JackPremium)
+        {
+            rig.Run(0.2);
+            PressThreeTimes(rig, rig.Host.Get<Lift>()._coll!);
+            return;
+        }
+        rig.Run(1.2);
+        var m = rig.Manager;
+        TurnValveUntil(rig, () => m.CurrentState is UnScrewBoltState or ScrewBoltState, 10);
+    }
+
+    private static void Lower(TyreRig rig, GameManager manager, InstrumentType tool)
+    {
+        if (tool == InstrumentType.JackPremium)
+        {
+            rig.RunUntil(() => manager.CurrentState is PremiumJackDownState, 5, "the lift to lower");
+            PressThreeTimes(rig, rig.Host.Get<Lift>()._coll!);
+            return;
+        }
+        rig.RunUntil(() => manager.CurrentState is CarDownState, 5, "the jack to lower");
+        rig.Run(1.2);
+        TurnValveUntil(rig, () => rig.TaskAdvancedAt is not null, 10);
+    }
+
+    private static void PlaceLooseBolts(TyreRig rig, GameManager manager)
+    {
+        var bolts = manager.CurrentCar!.BoltManager!;
+        foreach (var loose in SceneObject.FindAll<DragBolt>(true).Where(b => b.Owner.ActiveInHierarchy).ToArray())
+        {
+            var target = bolts._bolts.First(b => b.BoltT == loose.BoltType);
+            rig.Drag(loose.Transform.Position, target.Transform.Position, 15);
+        }
+        Assert.All(bolts._bolts, b => Assert.True(b.IsShown, b.BoltT + " is on the disk"));
+    }
+
+    private static void WrenchEveryBolt(TyreRig rig, GameManager manager, int count)
+    {
+        var wrench = rig.Host.Get<Whrence>();
+        var bolts = manager.CurrentCar!.BoltManager!;
+        for (var i = 0; i < count; i++)
+        {
+            rig.RunUntil(() => wrench.IsReady && bolts.GetCurrentBolt() is { } b && Vector3.Distance(b.Transform.Position, wrench.Transform.Position) < 0.05f, 5, "the wrench on bolt " + i);
+            // Slow circling: steps under 36 degrees.
+            rig.Circle(wrench.Transform.Position, 0.8f, 400f, 20f, 90f);
+        }
     }
 }

@@ -478,6 +478,7 @@ internal static class TireServiceScene
         goodLook = new SceneObject("GoodLook", disk.Transform);
         Sprite("Tyre", TyreArt.DiskTyre(false), Vector3.Zero, 21, goodLook.Transform).Transform.LocalScale = new Vector3(scale);
         Sprite("Rim", TyreArt.DiskRim(false), Vector3.Zero, 22, goodLook.Transform).Transform.LocalScale = new Vector3(scale);
+        goodLook.SetActive(false);
         var shapes = Enum.GetValues<BoltType>();
         var bolts = new Bolt[shapes.Length];
         for (var i = 0; i < shapes.Length; i++)
