@@ -80,7 +80,7 @@ public class TireServiceEndToEndTests
         Assert.Equal(150, Prefs.GetInt("COINS"));
     }
 
-    private static void PressThreeTimes(TyreRig rig, Platform.Physics2D.Collider2D button)
+    internal static void PressThreeTimes(TyreRig rig, Platform.Physics2D.Collider2D button)
     {
         for (var i = 0; i < 3; i++)
         {
@@ -90,7 +90,7 @@ public class TireServiceEndToEndTests
         }
     }
 
-    private static void TurnValveUntil(TyreRig rig, Func<bool> done, double seconds)
+    internal static void TurnValveUntil(TyreRig rig, Func<bool> done, double seconds)
     {
         var valve = rig.Host.Get<Valve>();
         var end = Timing.UnscaledTimeAsDouble + seconds;
@@ -102,7 +102,7 @@ public class TireServiceEndToEndTests
         }
     }
 
-    private static void Raise(TyreRig rig, InstrumentType tool)
+    internal static void Raise(TyreRig rig, InstrumentType tool)
     {
         if (tool == InstrumentType.JackPremium)
         {
@@ -115,7 +115,7 @@ public class TireServiceEndToEndTests
         TurnValveUntil(rig, () => m.CurrentState is UnScrewBoltState or ScrewBoltState, 10);
     }
 
-    private static void Lower(TyreRig rig, GameManager manager, InstrumentType tool)
+    internal static void Lower(TyreRig rig, GameManager manager, InstrumentType tool)
     {
         if (tool == InstrumentType.JackPremium)
         {
@@ -128,7 +128,7 @@ public class TireServiceEndToEndTests
         TurnValveUntil(rig, () => rig.TaskAdvancedAt is not null, 10);
     }
 
-    private static void PlaceLooseBolts(TyreRig rig, GameManager manager)
+    internal static void PlaceLooseBolts(TyreRig rig, GameManager manager)
     {
         var bolts = manager.CurrentCar!.BoltManager!;
         foreach (var loose in SceneObject.FindAll<DragBolt>(true).Where(b => b.Owner.ActiveInHierarchy).ToArray())
@@ -139,7 +139,7 @@ public class TireServiceEndToEndTests
         Assert.All(bolts._bolts, b => Assert.True(b.IsShown, b.BoltT + " is on the disk"));
     }
 
-    private static void WrenchEveryBolt(TyreRig rig, GameManager manager, int count)
+    internal static void WrenchEveryBolt(TyreRig rig, GameManager manager, int count)
     {
         var wrench = rig.Host.Get<Whrence>();
         var bolts = manager.CurrentCar!.BoltManager!;
