@@ -51,6 +51,7 @@ public sealed class MenuEndToEndTests : IDisposable
         Assert.True(host.Get<Game.UI.FinishPanel>()._bgFade!.ActiveSelf);
         MenuFlow.UntilFirstBoxGone(host);
         Assert.False(MenuFlow.Menu(host)._isStartGame);
+        Assert.Equal(PersonMenuAnimation.SecondClip, mascot.Tracks.Current(0)!.ClipName);
         host.Tap(MenuFlow.Grass(host));
         Assert.True(AudioController.IsSoundPlaying("Button - Click", StreamGroup.FX));
         var tapped = Timing.UnscaledTime;
@@ -140,5 +141,19 @@ public sealed class MenuEndToEndTests : IDisposable
         Assert.False(menu.IsAutoStartRunning);
         host.RunFor(6);
         Assert.False(menu._isStartGame);
+    }
+
+    [Fact]
+    public void ADamagedSaveIsReportedOnceAndTheMenuStartsAFreshGame()
+    {
+        Directory.CreateDirectory(_data);
+        File.WriteAllText(Path.Combine(_data, Platform.Storage.StoredSettings.FileName), "{ \"firstEntry\": [ broken");
+        using var host = MenuFlow.Boot(_data);
+        MenuFlow.UntilShown(host, Scenes.MainMenu, 20);
+        Assert.Single(host.Log, e => e.Level == LogLevel.Error && e.Message.Contains("is damaged", StringComparison.Ordinal));
+        MenuFlow.UntilFirstBoxGone(host);
+        host.Tap(MenuFlow.Grass(host));
+        host.RunUntil(() => MenuFlow.Switching(Scenes.MainCatScene), 2, "the switch to the cut-scene");
+        Assert.Equal(120, host.Settings.GetInt("GameMoney"));
     }
 }
