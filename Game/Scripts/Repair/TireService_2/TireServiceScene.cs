@@ -95,7 +95,7 @@ internal static class TireServiceScene
         var coins = Coins(canvas);
         var ui = new SceneObject("UIController").AddComponent<TireServiceUIController>();
 
-        var toolPanel = MovePanel("ToolPanel", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(0f, -320f), new Vector2(760f, 300f), TyreArt.Panel("Tools", 760, 300, ArtPalette.Sky));
+        var toolPanel = MovePanel("ToolPanel", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 290f), new Vector2(0f, -320f), new Vector2(760f, 300f), TyreArt.Panel("Tools", 760, 300, ArtPalette.Sky));
         var jacksBlock = Block("JacksBlock", toolPanel.Transform);
         var compressorsBlock = Block("CompressorsBlock", toolPanel.Transform);
         var icons = new List<TireServiceInstrumentUI>();
@@ -115,10 +115,10 @@ internal static class TireServiceScene
         var bar = barPanel.AddComponent<JackProgressBar>();
         bar._fill = barFill;
 
-        var valvePanel = MovePanel("ValvePanel", canvas, new Vector2(1f, 0f), new Vector2(-300f, 320f), new Vector2(420f, 320f), new Vector2(460f, 460f), TyreArt.Panel("Valve", 460, 460, ArtPalette.Cream));
+        var valvePanel = MovePanel("ValvePanel", canvas, new Vector2(1f, 0f), new Vector2(-300f, 410f), new Vector2(420f, 410f), new Vector2(460f, 460f), TyreArt.Panel("Valve", 460, 460, ArtPalette.Cream));
         var valve = ValveWheel(valvePanel.Transform, camera);
 
-        var boltsPanelObj = MovePanel("BoltsPanel", canvas, new Vector2(1f, 0.5f), new Vector2(-140f, 0f), new Vector2(260f, 0f), new Vector2(230f, 860f), TyreArt.Panel("Bolts", 230, 860, ArtPalette.Cream));
+        var boltsPanelObj = MovePanel("BoltsPanel", canvas, new Vector2(1f, 0.5f), new Vector2(-140f, 60f), new Vector2(260f, 60f), new Vector2(230f, 800f), TyreArt.Panel("Bolts", 230, 800, ArtPalette.Cream));
         var boltsPanel = boltsPanelObj.AddComponent<BoltsPanel>();
         var gaugePanel = MovePanel("GaugePanel", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(0f, 330f), new Vector2(380f, 380f), TyreArt.Panel("Gauge", 380, 380, ArtPalette.Cream));
         var pultPanel = MovePanel("PultPanel", canvas, new Vector2(0f, 1f), new Vector2(140f, -200f), new Vector2(-300f, -200f), new Vector2(200f, 320f), TyreArt.Remote());
@@ -134,7 +134,7 @@ internal static class TireServiceScene
         var loose = new List<DragBolt>();
         var shapes = Enum.GetValues<BoltType>();
         for (var i = 0; i < shapes.Length; i++)
-            loose.Add(LooseBolt(shapes[i], boltsPanelObj.Transform, new Vector2(0f, 300f - i * 200f), canvas));
+            loose.Add(LooseBolt(shapes[i], boltsPanelObj.Transform, new Vector2(0f, 285f - i * 190f), canvas));
         boltsPanel._bolts = loose.ToArray();
         foreach (var c in cars) if (c._boltController is not null) c._boltController._boltPanel = boltsPanel;
 
@@ -142,13 +142,13 @@ internal static class TireServiceScene
 
         // ---- hints ----
         var fingers = new SceneObject("FingerController").AddComponent<FingerController>();
-        var toolHintFrom = Point("ToolHintFrom", new Vector3(0f, -4.0f, 0f));
+        var toolHintFrom = Point("ToolHintFrom", new Vector3(-1.7f, -2.5f, 0f));
         var toolHintTo = Point("ToolHintTo", new Vector3(-2.3f, 0.3f, 0f));
-        var valveHint = Point("ValveHint", new Vector3(6.8f, -2.2f, 0f));
+        var valveHint = Point("ValveHint", new Vector3(6.6f, -1.3f, 0f));
         var wheelHint = Point("WheelHint", DiskPoint + new Vector3(TyreArt.BoltRing, 0f, 0f));
         var boltHintFrom = Point("BoltHintFrom", new Vector3(1.6f, 0.6f, 0f));
         var boltHintTo = Point("BoltHintTo", DiskPoint + new Vector3(0f, TyreArt.BoltRing, 0f));
-        var pumpHint = Point("PumpHint", new Vector3(6.8f, -2.2f, 0f));
+        var pumpHint = Point("PumpHint", new Vector3(6.6f, -1.3f, 0f));
 
         var cameraController = new SceneObject("CameraController").AddComponent<CameraController>();
         cameraController._camera = camera;
@@ -545,7 +545,7 @@ internal static class TireServiceScene
     private static Lift LiftTool()
     {
         var o = new SceneObject("Lift", null, active: false);
-        var hide = Point("LiftHide", new Vector3(DiskPoint.X - 2.4f, -10f, 0f));
+        var hide = Point("LiftHide", new Vector3(DiskPoint.X - 2.4f, -14f, 0f));
         var show = Point("LiftShow", new Vector3(DiskPoint.X - 2.4f, Ground, 0f));
         o.Transform.Position = hide.Position;
         var post = Sprite("Post", TyreArt.LiftPost(), new Vector3(0f, 2.5f, 0f), 0, o.Transform);
