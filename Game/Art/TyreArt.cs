@@ -295,11 +295,12 @@ public static class TyreArt
         var centre = new Vector2(160, 160);
         Cartoon(c, Shapes.Circle(centre, 150), Color.FromHex("#C9D3DF"), 6f);
         Flat(c, Shapes.Circle(centre, 124), ArtPalette.White, 3f);
-        // Bands around the arrow's sweep: empty (red) at the lower left, normal (green) at the top, too much (orange).
-        Band(c, centre, 225f, 160f, ArtPalette.Red);
-        Band(c, centre, 160f, 110f, ArtPalette.Yellow);
-        Band(c, centre, 110f, 70f, ArtPalette.Green);
-        Band(c, centre, 70f, -45f, ArtPalette.Orange);
+        // Bands around the arrow's sweep, which pumping turns anticlockwise: empty (red) at the lower right, low
+        // (yellow), normal (green) at the top, too much (orange) down the left.
+        Band(c, centre, -45f, -5f, ArtPalette.Red);
+        Band(c, centre, -5f, 63f, ArtPalette.Yellow);
+        Band(c, centre, 63f, 117f, ArtPalette.Green);
+        Band(c, centre, 117f, 225f, ArtPalette.Orange);
     });
 
     private static void Band(ArtCanvas c, Vector2 centre, float fromDeg, float toDeg, Color colour)

@@ -230,14 +230,14 @@ public class TireServicePieceTests
     [Theory]
     [MemberData(nameof(Readings))]
     public void TheGaugeReadsItsArrowsAngle(float angle, bool pumping, int percent)
-        => Assert.Equal(percent, Manometer.calculationPercent(angle, pumping));
+        => Assert.Equal(percent, TireService_2.Manometer.calculationPercent(angle, pumping));
 
-    private static Manometer Gauge(float startAngle, out List<(int, StateWheel)> bands, out List<string> bursts)
+    private static TireService_2.Manometer Gauge(float startAngle, out List<(int, StateWheel)> bands, out List<string> bursts)
     {
         var o = new SceneObject("Gauge", null, active: false);
         var arrow = new SceneObject("Arrow", o.Transform);
         arrow.Transform.LocalEulerAngles = new Vector3(0f, 0f, startAngle);
-        var m = o.AddComponent<Manometer>();
+        var m = o.AddComponent<TireService_2.Manometer>();
         m.arrow = arrow.Transform;
         m.step = 1f;
         m.curentWheelState = StateWheel.state_4;
@@ -256,8 +256,8 @@ public class TireServicePieceTests
         var m = Gauge(230f, out var bands, out var bursts);
         void OnBand(int p, StateWheel s) => bands.Add((p, s));
         void OnBoom() => bursts.Add("boom");
-        Manometer.WheelStateEvent += OnBand;
-        Manometer.onWheelBoom += OnBoom;
+        TireService_2.Manometer.WheelStateEvent += OnBand;
+        TireService_2.Manometer.onWheelBoom += OnBoom;
         try
         {
             m.Pumping();
@@ -280,8 +280,8 @@ public class TireServicePieceTests
         }
         finally
         {
-            Manometer.WheelStateEvent -= OnBand;
-            Manometer.onWheelBoom -= OnBoom;
+            TireService_2.Manometer.WheelStateEvent -= OnBand;
+            TireService_2.Manometer.onWheelBoom -= OnBoom;
         }
     }
 

@@ -39,7 +39,7 @@ internal static class TireServiceScene
         CanvasConstructor.CreateEventSystemIfNotExist();
         FingerManager.Init();
 
-        Sprite("Bay", TyreArt.Bay(), new Vector3(0f, 0.5f, 0f), -100).Transform.LocalScale = new Vector3(1.05f);
+        Sprite("Bay", TyreArt.Bay(), new Vector3(0f, 0.3f, 0f), -100).Transform.LocalScale = new Vector3(1.16f);
 
         // ---- the cars ----
         var cars = new Car[Customers.Length];
