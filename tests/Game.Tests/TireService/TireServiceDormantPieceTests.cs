@@ -132,6 +132,70 @@ public class TireServiceDormantPieceTests
         Assert.Equal(wheel._PremPos, wheel.Transform.LocalPosition);
     }
 
+    [Fact]
+    public void TheFourthPlacedBoltStartsTheDrillOnTheBoltsInOrderAndEachDrillingMovesOn()
+    {
+        using var host = GameBoot.Bare();
+        var wheel = new SceneObject("Wheel");
+        var places = Enumerable.Range(1, 4).Select(i =>
+        {
+            var b = new SceneObject("bolt_" + i, wheel.Transform);
+            b.Transform.LocalPosition = new Vector3(i, 0f, 0f);
+            b.SetActive(false);
+            return b;
+        }).ToArray();
+        var drillObj = new SceneObject("Drill", null, active: false);
+        var drill = drillObj.AddComponent<Screwdriver_2>();
+        drill.handler = drillObj.AddComponent<SpriteTouchHandler>();
+        drillObj.SetActive(true);
+        var loose = Enumerable.Range(1, 4).Select(i => new SceneObject("bolt_" + i).AddComponent<SpriteTouchHandler>()).ToArray();
+        var mObj = new SceneObject("Screws", null, active: false);
+        var m = mObj.AddComponent<ScrewManager>();
+        m.bolts = places;
+        m.controllers = loose;
+        m.screwdriver2 = drill;
+        m.currentHelpImageTransform = wheel.Transform;
+        mObj.SetActive(true);
+        host.Step();
+        foreach (var l in loose) m.ControllerHandler(l);
+        Assert.All(places, p => Assert.True(p.ActiveSelf));
+        Assert.Equal(ScrewManager.GameState.screw, m.gameState);
+        var driven = new List<SceneObject?> { drill.tempBolt };
+        for (var i = 0; i < 3; i++)
+        {
+            m.ScrewedBoltHandler();
+            driven.Add(drill.tempBolt);
+        }
+        Assert.Equal(places, driven);
+    }
+
+    [Fact]
+    public void APanelHintWithNoWaitShowsItsFingerAtOnceAndStopsWhenATrayHides()
+    {
+        using var host = GameBoot.Bare();
+        var finger = new SceneObject("Finger");
+        finger.SetActive(false);
+        var helper = new SceneObject("Helper").AddComponent<TireServiceHelper>();
+        helper._finger = finger;
+        helper._finishPos = new SceneObject("End").Transform;
+        var trayObj = new SceneObject("Tray", null, active: false);
+        var tray = trayObj.AddComponent<Panel>();
+        tray.hidePosition = new SceneObject("TrayHide").Transform;
+        trayObj.SetActive(true);
+        var cObj = new SceneObject("Helpers", null, active: false);
+        var c = cObj.AddComponent<TireServiceHelperController>();
+        c._panelInstrumentHelper = helper;
+        c._panels = new[] { tray };
+        cObj.SetActive(true);
+        c.ShowPanelHelper(0);
+        host.Step();
+        host.Step();
+        Assert.True(finger.ActiveSelf);
+        tray.HidePanel(string.Empty);
+        host.Advance(0.5);
+        Assert.False(finger.ActiveSelf);
+    }
+
     public static TheoryData<float, bool> WrenchSteps => new()
     {
         // step in degrees per frame → the bolt comes out

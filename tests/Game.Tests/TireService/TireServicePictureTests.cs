@@ -89,7 +89,7 @@ public class TireServicePictureTests
         var valve = rig.Host.Get<global::TireService.Valve>();
         rig.Circle(valve.Transform.Position, 1.2f, 540f, 12f, 90f, release: false);
         rig.Save($"8-gauge-{aspect}");
-        var gauge = rig.Host.Get<Manometer>();
+        var gauge = rig.Host.Get<TireService_2.Manometer>();
         OnScreen(rig, gauge.arrow!.Position, width, height, "the gauge");
     }
 }
