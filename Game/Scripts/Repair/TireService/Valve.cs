@@ -24,6 +24,9 @@ public class Valve : SceneBehaviour, IDragHandler, IBeginDragHandler, IPointerDo
     public Transform? _myTransform;
     public Camera? _camera;
 
+    private static readonly WaitSeconds PulseFor = new(2f);
+    private static readonly WaitSeconds RestFor = new(3f);
+
     private Vector2 _pointer;
 
     public void OnDrag(PointerEventData eventData)
@@ -106,10 +109,10 @@ public class Valve : SceneBehaviour, IDragHandler, IBeginDragHandler, IPointerDo
         while (true)
         {
             _tween = Tweens.Scale(arrow, 1.1f, 0.5f).Eased(Ease.Linear).Looping(-1, LoopKind.Yoyo).BoundTo(this);
-            yield return new WaitSeconds(2f);
+            yield return PulseFor;
             if (_tween.IsActive) _tween.Kill();
             arrow.LocalScale = Vector3.One;
-            yield return new WaitSeconds(3f);
+            yield return RestFor;
         }
     }
 }

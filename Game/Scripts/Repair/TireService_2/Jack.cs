@@ -18,6 +18,8 @@ public class Jack : InstrumentBase
     public Vector3 _lastPos;
     public Routine? _soundCheck;
 
+    private static readonly WaitSeconds CheckEvery = new(0.2f);
+
     protected override void OnStarted()
     {
         _soundCheck = StartRoutine(SoundCheck());
@@ -71,7 +73,7 @@ public class Jack : InstrumentBase
     {
         while (true)
         {
-            yield return new WaitSeconds(0.2f);
+            yield return CheckEvery;
             var at = _balkFirst?.Transform.LocalPosition ?? Vector3.Zero;
             if (QEL.Audio.AudioControllerBase.IsSoundPlaying(Sound) && Vector3.DistanceSquared(at, _lastPos) < 1e-10f) Cancel();
         }

@@ -11,6 +11,8 @@ public class TireServiceHelper : SceneBehaviour
     public Routine? _routine;
     public Tween _helperTween;
 
+    private static readonly WaitSeconds SlideTime = new(1.3f);
+
     public void ShowHelper(int timeToShow) => _routine = StartRoutine(IEStartShowFinger(timeToShow));
 
     public void StopHelper()
@@ -38,7 +40,7 @@ public class TireServiceHelper : SceneBehaviour
                     if (_starPos is not null) Transform.Position = _starPos.Position;
                 });
             }
-            yield return new WaitSeconds(1.3f);
+            yield return SlideTime;
         }
     }
 }
