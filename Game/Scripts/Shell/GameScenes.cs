@@ -11,6 +11,7 @@ public static class GameScenes
         SceneSystem.Register(nameof(QEL.Scenes.WashCar), CarWash.WashCarScene.Build);
         SceneSystem.Register(nameof(QEL.Scenes.Road), RoadNew.RoadScene.Build);
         SceneSystem.Register(nameof(QEL.Scenes.RepairCar), RepairCar.RepairCarScene.Build);
+        SceneSystem.Register(nameof(QEL.Scenes.TireService), TireService_2.TireServiceScene.Build);
         ResourceStore.RegisterTemplate(Game.UI.FinishPanel.TemplatePath, FinishPanelTemplate.Build);
     }
 }
