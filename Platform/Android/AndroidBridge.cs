@@ -61,8 +61,9 @@ public static class AndroidBridge
             Classes[VibrationStandIn.ClassName] = new VibrationStandIn();
             Classes[PlayerClassName] = new PlayerStandIn();
             Classes[NotificationStandIn.ClassName] = new NotificationStandIn();
-            Classes[AppReviewStandIn.ClassName] = new AppReviewStandIn();
-            Classes[AppUpdateStandIn.ClassName] = new AppUpdateStandIn();
+            var headless = GameEngine.Require().Options.Headless;
+            Classes[AppReviewStandIn.ClassName] = new AppReviewStandIn { AwaitAnswer = headless, DelayMs = headless ? 0 : 300 };
+            Classes[AppUpdateStandIn.ClassName] = new AppUpdateStandIn { AwaitAnswer = headless, DelayMs = headless ? 0 : 200 };
         }
     }
 }

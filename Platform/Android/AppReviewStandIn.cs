@@ -25,6 +25,12 @@ public sealed class AppReviewStandIn : AndroidStandIn
     public Answer Next { get; set; } = Answer.Complete;
 
     /// <summary>Real milliseconds before the answer.</summary>
+    /// <summary>
+    /// The call returns only once its thread has answered: headless runs on a virtual clock cannot wait for real
+    /// time, and still get the answers from another thread.
+    /// </summary>
+    public bool AwaitAnswer { get; set; }
+
     public int DelayMs { get; set; } = 300;
 
     public int Launches { get; private set; }
@@ -50,6 +56,7 @@ public sealed class AppReviewStandIn : AndroidStandIn
             _answered.Set();
         }) { IsBackground = true, Name = "AppReviewBridge" };
         thread.Start();
+        if (AwaitAnswer) thread.Join();
         return null;
     }
 

@@ -23,6 +23,12 @@ public sealed class AppUpdateStandIn : AndroidStandIn
 
     public Answer Next { get; set; } = Answer.Skip;
 
+    /// <summary>
+    /// The call returns only once its thread has answered: headless runs on a virtual clock cannot wait for real
+    /// time, and still get the answers from another thread.
+    /// </summary>
+    public bool AwaitAnswer { get; set; }
+
     public int DelayMs { get; set; } = 200;
 
     /// <summary>The download's size and the loaded byte counts reported after it, for <see cref="Answer.Download"/>.</summary>
@@ -62,6 +68,7 @@ public sealed class AppUpdateStandIn : AndroidStandIn
             _answered.Set();
         }) { IsBackground = true, Name = "AppUpdateBridge" };
         thread.Start();
+        if (AwaitAnswer) thread.Join();
         return null;
     }
 
