@@ -3,6 +3,7 @@ using Game.Tests.ADS;
 using Platform.Android;
 using Platform.Engine;
 using Platform.Storage;
+using Platform.Rendering;
 using Platform.UI;
 using QEL;
 using QEL.SceneManagement;
@@ -34,10 +35,18 @@ public class RateMeWalkTests
         rig.Host.RunUntil(() => !SceneLoaderBase.IsLoadingLevel() && SceneSystem.ActiveScene?.Name is "Hangar" or "RateMeScene", 10, "the exit");
     }
 
+    /// <summary>The screen point at the middle of a UI element, on an overlay or a camera canvas.</summary>
     internal static Vector2 Centre(SceneObject o)
     {
         var c = ((RectTransform)o.Transform).GetWorldCorners();
-        return new Vector2((c[0].X + c[2].X) / 2f, (c[0].Y + c[2].Y) / 2f);
+        var mid = (c[0] + c[2]) / 2f;
+        var canvas = o.GetComponentInParent<Canvas>();
+        if (canvas is { RenderMode: not CanvasRenderMode.ScreenSpaceOverlay, WorldCamera: { } camera })
+        {
+            var p = camera.WorldToScreenPoint(mid);
+            return new Vector2(p.X, p.Y);
+        }
+        return new Vector2(mid.X, mid.Y);
     }
 
     private static void Tap(GameHost host, string name) => host.Tap(Centre(host.Get(name)));
