@@ -10,7 +10,7 @@ namespace QEL.Services;
 /// </summary>
 public sealed class InAppUpdateLoadable : ILoadable
 {
-    /// <summary>Real seconds a started download may stay without news before the wait ends anyway.</summary>
+    /// <summary>Real seconds the check or a started download may stay without news before the wait ends anyway.</summary>
     public const float downloadSilenceTimeout = 30f;
 
     private volatile bool downloading;
@@ -57,10 +57,11 @@ public sealed class InAppUpdateLoadable : ILoadable
                 seen = now;
                 lastNews = Timing.UnscaledTime;
             }
-            else if (downloading && Timing.UnscaledTime - lastNews > downloadSilenceTimeout)
+            else if (Timing.UnscaledTime - lastNews > downloadSilenceTimeout)
             {
-                // A download that stopped reporting would otherwise hold the first scene for ever.
-                QELDebug.SceneLoader.Warning("Update download gave no news for " + downloadSilenceTimeout + " s; going on without it.");
+                // A plug-in or download that stopped reporting would otherwise hold the first scene for ever.
+                QELDebug.SceneLoader.Warning((downloading ? "Update download" : "Update check") + " gave no news for "
+                                             + downloadSilenceTimeout.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s; going on without it.");
                 EndCheck();
                 break;
             }
