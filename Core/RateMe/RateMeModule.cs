@@ -210,7 +210,7 @@ public static class RateMeModule
 
     public static string GetLocalisedText()
     {
-        var asset = Resources.LoadText(resourcesFolderName + "RateMeText");
+        var asset = Resources.Load<string>(resourcesFolderName + "RateMeText");
         if (asset is null)
         {
             EngineLog.Error("RateMeText not found in Resources/RateMeModuleRes/ directory.");
