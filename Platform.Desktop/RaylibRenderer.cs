@@ -1,34 +1,45 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Platform.Engine;
 using Platform.Rendering;
 using Raylib_cs;
 using RlBlend = Raylib_cs.BlendMode;
-using RlFilter = Raylib_cs.TextureFilter;
-using RlWrap = Raylib_cs.TextureWrap;
-using Texture = Platform.Rendering.Texture;
 
 namespace Platform.Desktop;
 
 /// <summary>
-/// Draws the engine's screen draw list into the window with Raylib. Each texture gets a GPU copy the first time it
-/// is drawn; after that only its applied rectangles are sent again. Masks and the multiply blend go through one
-/// small fragment shader, so the window shows what the software path computes.
+/// Draws the engine's screen draw list into the window with Raylib. The whole frame's vertices go to the GPU in one
+/// buffer upload; items that share a texture, blend, clip and mask are drawn by one call. Each texture gets a GPU
+/// copy the first time it is drawn, after that only its applied rectangles are sent again (see
+/// <see cref="GpuTextureBook"/>). Masks and the multiply blend go through one small fragment shader, so the window
+/// shows what the software path computes.
 /// </summary>
 public sealed class RaylibRenderer : IRenderBackend, IDisposable
 {
     // Raw GL values: rlgl takes them as plain ints.
-    private const int GlQuads = 0x0007;
     private const int GlZero = 0;
     private const int GlOne = 1;
     private const int GlSrcColor = 0x0300;
     private const int GlFuncAdd = 0x8006;
-
-    // Most vertices one rlgl batch takes at once; a multiple of 12 keeps quads and triangles whole.
-    private const int ChunkVertices = 4092;
+    private const int GlFloat = 0x1406;
+    private const int GlUnsignedByte = 0x1401;
 
     // How often textures dropped without Release are looked for.
     private const int SweepEveryFrames = 600;
+
+    // Most runs need neither a mask nor the multiply blend: they take this cheaper program, which matters where
+    // the GPU is emulated on the CPU.
+    private const string PlainFragmentShader =
+        """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord) * fragColor;
+        }
+        """;
 
     private const string FragmentShader =
         """
@@ -42,6 +53,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         uniform vec3 maskU;
         uniform vec3 maskV;
         uniform float maskCutoff;
+        uniform vec4 maskBounds;
         uniform vec3 frameMap;
         uniform int multiply;
         out vec4 finalColor;
@@ -53,7 +65,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
                 // Window pixel (origin bottom-left) to draw-list pixel (origin top-left).
                 vec3 p = vec3(gl_FragCoord.x * frameMap.x, (frameMap.z - gl_FragCoord.y) * frameMap.y, 1.0);
                 vec2 uv = vec2(dot(maskU, p), dot(maskV, p));
-                bool inside = uv.x >= 0.0 && uv.x <= 1.0 && uv.y >= 0.0 && uv.y <= 1.0 && texture(maskTexture, uv).a > maskCutoff;
+                bool inside = uv.x >= maskBounds.x && uv.x <= maskBounds.z && uv.y >= maskBounds.y && uv.y <= maskBounds.w && texture(maskTexture, uv).a > maskCutoff;
                 if ((maskMode == 1) != inside) discard;
             }
             // Multiply: the blend takes destination x source, so fade the source towards white by its alpha.
@@ -62,45 +74,68 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         }
         """;
 
-    private readonly Dictionary<int, GpuTexture> _textures = new();
-    private readonly List<int> _dead = new();
-    private readonly Action<Texture> _onReleased;
-    private Color32[] _scratch = new Color32[1024];
+    private readonly GpuTextureBook _book;
+    private readonly DrawRuns _runs;
     private Shader _shader;
-    private int _locMask, _locMaskMode, _locMaskU, _locMaskV, _locMaskCutoff, _locFrameMap, _locMultiply;
+    private Shader _plain;
+    private int _locPlainMvp;
+    private uint _program;
+    private int _locMask, _locMaskMode, _locMaskU, _locMaskV, _locMaskCutoff, _locMaskBounds, _locFrameMap, _locMultiply, _locMvp, _locDiffuse;
+    private uint _vao, _vbo;
+    private int _vboBytes;
+    private uint _posAttr, _uvAttr, _colourAttr;
     private bool _disposed;
     private int _frames;
 
-    // state of the current batch
+    // state of the GL pipeline while the runs are drawn
     private Platform.Rendering.BlendMode _blend;
     private RectInt _scissor;
     private int _maskMode;
-    private Texture? _mask;
+    private uint _maskId;
     private Matrix3x2 _maskTransform;
     private float _maskCutoff;
+    private Rect _maskBounds;
     private bool _multiply;
+    private uint _boundTexture, _boundMask;
 
     public RaylibRenderer()
     {
-        _onReleased = OnTextureReleased;
-        Texture.TextureReleased += _onReleased;
+        _book = new GpuTextureBook(new RlglTextureUploader());
+        _runs = new DrawRuns(_book);
         _shader = Raylib.LoadShaderFromMemory(null, FragmentShader);
         _locMask = Raylib.GetShaderLocation(_shader, "maskTexture");
         _locMaskMode = Raylib.GetShaderLocation(_shader, "maskMode");
         _locMaskU = Raylib.GetShaderLocation(_shader, "maskU");
         _locMaskV = Raylib.GetShaderLocation(_shader, "maskV");
         _locMaskCutoff = Raylib.GetShaderLocation(_shader, "maskCutoff");
+        _locMaskBounds = Raylib.GetShaderLocation(_shader, "maskBounds");
         _locFrameMap = Raylib.GetShaderLocation(_shader, "frameMap");
         _locMultiply = Raylib.GetShaderLocation(_shader, "multiply");
+        _locMvp = Raylib.GetShaderLocation(_shader, "mvp");
+        _locDiffuse = Raylib.GetShaderLocation(_shader, "colDiffuse");
         if (!Raylib.IsShaderValid(_shader) || _locMaskMode < 0)
             EngineLog.Warning("The drawing shader did not compile; masks and the multiply blend will not show.");
+        _plain = Raylib.LoadShaderFromMemory(null, PlainFragmentShader);
+        _locPlainMvp = Raylib.GetShaderLocation(_plain, "mvp");
+        if (!Raylib.IsShaderValid(_plain) || _locPlainMvp < 0)
+        {
+            // Without it every run takes the full program.
+            Raylib.UnloadShader(_plain);
+            _plain = _shader;
+            _locPlainMvp = _locMvp;
+        }
+        LoadAttributes();
+        CreateVertexBuffer(_runs.VertexCapacity);
     }
 
     /// <summary>Textures with a GPU copy right now.</summary>
-    public int UploadedTextureCount => _textures.Count;
+    public int UploadedTextureCount => _book.UploadedTextureCount;
 
     /// <summary>Pixels sent to the GPU since start (first uploads and changed rectangles).</summary>
-    public long UploadedPixels { get; private set; }
+    public long UploadedPixels => _book.UploadedPixels;
+
+    /// <summary>Draw calls of the last frame (runs of items sharing texture, blend, clip and mask).</summary>
+    public int DrawCalls { get; private set; }
 
     /// <summary>The background shown where no camera draws.</summary>
     public Color32 EmptyScreen { get; set; } = Color32.Black;
@@ -108,91 +143,94 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     public void Render(DrawList frame)
     {
         if (_disposed) return;
-        if (++_frames % SweepEveryFrames == 0) SweepDeadTextures();
+        _book.FreeReleased();
+        if (++_frames % SweepEveryFrames == 0) _book.FreeCollected();
 
         var fullScreen = new RectInt(0, 0, frame.TargetWidth, frame.TargetHeight);
-        Raylib.ClearBackground(ToRaylib(EmptyScreen));
-        Rlgl.DisableBackfaceCulling();
-        Raylib.BeginShaderMode(_shader);
-        SetFrameMap(frame);
-        ResetState(fullScreen);
-
-        foreach (ref readonly var pass in frame.Passes)
-        {
-            var viewport = pass.Viewport.Intersect(fullScreen);
-            if (viewport.IsEmpty) continue;
-            if (pass.ClearColor)
-            {
-                // Clearing is immediate: what is batched must land first.
-                Rlgl.DrawRenderBatchActive();
-                SetScissor(viewport);
-                Raylib.ClearBackground(ToRaylib(pass.Background));
-            }
-            foreach (ref readonly var item in frame.ItemsOf(pass))
-            {
-                if (item.VertexCount <= 0) continue;
-                if (item.Texture is { IsReleased: true }) continue;
-                var maskMode = ShaderMaskMode(item);
-                if (maskMode < 0) continue;
-                var clip = item.HasClip ? viewport.Intersect(item.Clip) : viewport;
-                if (clip.IsEmpty) continue;
-                var textureId = item.Texture is { } t ? Prepare(t) : Rlgl.GetTextureIdDefault();
-                SetScissor(clip);
-                SetBlend(item.Blend);
-                var maskId = SetMask(item, maskMode);
-                DrawVertices(frame.VerticesOf(item), item.Primitive, textureId, maskId);
-            }
-        }
+        _runs.Collect(frame, fullScreen, Rlgl.GetTextureIdDefault());
 
         Rlgl.DrawRenderBatchActive();
-        Raylib.EndShaderMode();
+        Raylib.ClearBackground(ToRaylib(EmptyScreen));
+        Rlgl.DisableBackfaceCulling();
+        var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        Rlgl.EnableShader(_plain.Id);
+        Rlgl.SetUniformMatrix(_locPlainMvp, mvp);
+        Rlgl.EnableShader(_shader.Id);
+        Rlgl.SetUniformMatrix(_locMvp, mvp);
+        SetFrameMap(frame);
+        SetUniform(_locDiffuse, Vector4.One, ShaderUniformDataType.Vec4);
+        ResetState(fullScreen);
+        UploadVertices();
+
+        var calls = 0;
+        foreach (ref readonly var run in _runs.Runs)
+        {
+            SetScissor(run.Scissor);
+            if (run.IsClear)
+            {
+                Raylib.ClearBackground(ToRaylib(run.Background));
+                continue;
+            }
+            SetBlend(run.Blend);
+            SetMask(run);
+            UseProgram(run.MaskMode == 0 && run.Blend != Platform.Rendering.BlendMode.Multiply ? _plain.Id : _shader.Id);
+            BindTextures(run.Texture, run.MaskId);
+            Rlgl.DrawVertexArray(run.First, run.Count);
+            calls++;
+        }
+        DrawCalls = calls;
+
+        Rlgl.DisableVertexArray();
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
         Raylib.EndScissorMode();
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>
-    /// Everything goes into the batch as quads: rlgl ties a texture to a run of one drawing mode and drops it when
-    /// the mode changes, so a triangle is sent as a quad whose last corner repeats its third.
-    /// </summary>
-    private void DrawVertices(ReadOnlySpan<DrawVertex> vertices, DrawPrimitive primitive, uint textureId, uint maskId)
+
+    // ---- the GPU vertex buffer: the draw list's own vertex layout, 20 bytes each ----
+
+    private unsafe void LoadAttributes()
     {
-        var triangles = primitive == DrawPrimitive.Triangles;
-        var per = triangles ? 3 : 4;
-        var usable = vertices.Length - vertices.Length % per;
-        var chunk = ChunkVertices / 4 * per;
-        for (var start = 0; start < usable; start += chunk)
-        {
-            var count = Math.Min(chunk, usable - start);
-            Rlgl.CheckRenderBatchLimit(count / per * 4);
-            Rlgl.Begin(GlQuads);
-            Rlgl.SetTexture(textureId);
-            if (maskId != 0)
-            {
-                // A batch forgets its extra textures each time it is drawn, which may have just happened.
-                Rlgl.EnableShader(_shader.Id);
-                Rlgl.SetUniformSampler(_locMask, maskId);
-            }
-            for (var i = start; i < start + count; i += per)
-            {
-                Vertex(vertices[i]);
-                Vertex(vertices[i + 1]);
-                Vertex(vertices[i + 2]);
-                Vertex(vertices[triangles ? i + 2 : i + 3]);
-            }
-            Rlgl.End();
-        }
-        Rlgl.SetTexture(0);
+        var locs = _shader.Locs;
+        _posAttr = locs is null || locs[(int)ShaderLocationIndex.VertexPosition] < 0 ? 0u : (uint)locs[(int)ShaderLocationIndex.VertexPosition];
+        _uvAttr = locs is null || locs[(int)ShaderLocationIndex.VertexTexcoord01] < 0 ? 1u : (uint)locs[(int)ShaderLocationIndex.VertexTexcoord01];
+        _colourAttr = locs is null || locs[(int)ShaderLocationIndex.VertexColor] < 0 ? 3u : (uint)locs[(int)ShaderLocationIndex.VertexColor];
     }
 
-    private static void Vertex(in DrawVertex v)
+    private unsafe void CreateVertexBuffer(int vertices)
     {
-        Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+        if (_vao == 0) _vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(_vao);
+        if (_vbo != 0) Rlgl.UnloadVertexBuffer(_vbo);
+        _vboBytes = vertices * sizeof(DrawVertex);
+        _vbo = Rlgl.LoadVertexBuffer(null, _vboBytes, true);
+        var stride = sizeof(DrawVertex);
+        Rlgl.SetVertexAttribute(_posAttr, 2, GlFloat, false, stride, 0);
+        Rlgl.EnableVertexAttribute(_posAttr);
+        Rlgl.SetVertexAttribute(_uvAttr, 2, GlFloat, false, stride, 8);
+        Rlgl.EnableVertexAttribute(_uvAttr);
+        Rlgl.SetVertexAttribute(_colourAttr, 4, GlUnsignedByte, true, stride, 16);
+        Rlgl.EnableVertexAttribute(_colourAttr);
+        Rlgl.DisableVertexArray();
     }
 
-    // ---- batch state: each change draws what is batched first ----
+    private unsafe void UploadVertices()
+    {
+        var vertices = _runs.Vertices;
+        var bytes = vertices.Length * sizeof(DrawVertex);
+        if (bytes > _vboBytes) CreateVertexBuffer(_runs.VertexCapacity);
+        Rlgl.EnableVertexArray(_vao);
+        if (bytes == 0) return;
+        fixed (DrawVertex* p = vertices)
+            Rlgl.UpdateVertexBuffer(_vbo, p, bytes, 0);
+    }
+
+    // ---- pipeline state: set only when a run needs another ----
 
     private void ResetState(RectInt fullScreen)
     {
@@ -201,24 +239,42 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         _scissor = RectInt.Empty;
         SetScissor(fullScreen);
         _maskMode = -1;
-        _mask = null;
+        _maskId = 0;
         _multiply = true;
-        SetMask(default, 0);
+        SetMask(default);
         SetMultiply(false);
+        _boundTexture = _boundMask = uint.MaxValue;
+        SetUniform(_locMask, 1, ShaderUniformDataType.Int);
+    }
+
+    private void BindTextures(uint texture, uint mask)
+    {
+        if (mask != 0 && mask != _boundMask)
+        {
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.EnableTexture(mask);
+            _boundMask = mask;
+            _boundTexture = uint.MaxValue;
+        }
+        if (texture != _boundTexture)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(texture);
+            _boundTexture = texture;
+        }
     }
 
     private void SetScissor(RectInt r)
     {
         if (r == _scissor) return;
-        Rlgl.DrawRenderBatchActive();
         _scissor = r;
         Raylib.BeginScissorMode(r.X, r.Y, r.Width, r.Height);
+        Rebind();
     }
 
     private void SetBlend(Platform.Rendering.BlendMode blend)
     {
         if (blend == _blend) return;
-        Rlgl.DrawRenderBatchActive();
         _blend = blend;
         switch (blend)
         {
@@ -238,14 +294,39 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
                 break;
         }
         SetMultiply(blend == Platform.Rendering.BlendMode.Multiply);
+        Rebind();
+    }
+
+    /// <summary>
+    /// Raylib's blend and scissor calls flush its own batch, which leaves no program, vertex array or texture bound:
+    /// bind ours again after them.
+    /// </summary>
+    private void Rebind()
+    {
+        _program = 0;
+        Rlgl.EnableVertexArray(_vao);
+        _boundTexture = _boundMask = uint.MaxValue;
+    }
+
+    private void UseProgram(uint id)
+    {
+        if (id == _program) return;
+        Rlgl.EnableShader(id);
+        _program = id;
+    }
+
+    /// <summary>Sets a uniform of the full program, which makes it the bound one.</summary>
+    private void SetUniform<T>(int location, T value, ShaderUniformDataType type) where T : unmanaged
+    {
+        Raylib.SetShaderValue(_shader, location, value, type);
+        _program = _shader.Id;
     }
 
     private void SetMultiply(bool on)
     {
         if (on == _multiply) return;
-        Rlgl.DrawRenderBatchActive();
         _multiply = on;
-        Raylib.SetShaderValue(_shader, _locMultiply, on ? 1 : 0, ShaderUniformDataType.Int);
+        SetUniform(_locMultiply, on ? 1 : 0, ShaderUniformDataType.Int);
     }
 
     /// <summary>
@@ -264,24 +345,24 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         };
     }
 
-    /// <summary>Binds the item's mask; returns the mask's GPU texture, or 0 when the item has none.</summary>
-    private uint SetMask(in DrawItem item, int mode)
+    private void SetMask(in DrawRun run)
     {
-        var maskId = mode == 0 ? 0u : Prepare(item.Mask!);
-        if (mode == _maskMode && (mode == 0 || (ReferenceEquals(item.Mask, _mask) && item.MaskTransform == _maskTransform && item.MaskCutoff == _maskCutoff)))
-            return maskId;
-        Rlgl.DrawRenderBatchActive();
+        var mode = run.MaskMode;
+        if (mode == _maskMode && (mode == 0 || (run.MaskId == _maskId && run.MaskTransform == _maskTransform && run.MaskCutoff == _maskCutoff && run.MaskBounds == _maskBounds)))
+            return;
         _maskMode = mode;
-        _mask = item.Mask;
-        _maskTransform = item.MaskTransform;
-        _maskCutoff = item.MaskCutoff;
-        Raylib.SetShaderValue(_shader, _locMaskMode, mode, ShaderUniformDataType.Int);
-        if (mode == 0) return 0;
-        var m = item.MaskTransform;
-        Raylib.SetShaderValue(_shader, _locMaskU, new Vector3(m.M11, m.M21, m.M31), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locMaskV, new Vector3(m.M12, m.M22, m.M32), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locMaskCutoff, item.MaskCutoff, ShaderUniformDataType.Float);
-        return maskId;
+        _maskId = run.MaskId;
+        _maskTransform = run.MaskTransform;
+        _maskCutoff = run.MaskCutoff;
+        _maskBounds = run.MaskBounds;
+        SetUniform(_locMaskMode, mode, ShaderUniformDataType.Int);
+        if (mode == 0) return;
+        var m = run.MaskTransform;
+        SetUniform(_locMaskU, new Vector3(m.M11, m.M21, m.M31), ShaderUniformDataType.Vec3);
+        SetUniform(_locMaskV, new Vector3(m.M12, m.M22, m.M32), ShaderUniformDataType.Vec3);
+        SetUniform(_locMaskCutoff, run.MaskCutoff, ShaderUniformDataType.Float);
+        var b = run.MaskBounds;
+        SetUniform(_locMaskBounds, new Vector4(b.X, b.Y, b.XMax, b.YMax), ShaderUniformDataType.Vec4);
     }
 
     private void SetFrameMap(DrawList frame)
@@ -289,93 +370,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         // The draw list is in engine screen pixels; the framebuffer may be larger on a scaled display.
         float fbW = Math.Max(1, Raylib.GetRenderWidth()), fbH = Math.Max(1, Raylib.GetRenderHeight());
         var map = new Vector3(frame.TargetWidth / fbW, frame.TargetHeight / fbH, fbH);
-        Raylib.SetShaderValue(_shader, _locFrameMap, map, ShaderUniformDataType.Vec3);
-    }
-
-    // ---- textures ----
-
-    /// <summary>The GPU copy of a texture, made or brought up to date.</summary>
-    private unsafe uint Prepare(Texture texture)
-    {
-        if (_textures.TryGetValue(texture.Id, out var gpu) && gpu.SizeVersion == texture.SizeVersion)
-        {
-            if (texture.HasPendingUpload) UploadChanged(texture, gpu);
-            if (gpu.Filter != texture.Filter || gpu.Wrap != texture.Wrap) ApplySampling(texture, ref gpu);
-            _textures[texture.Id] = gpu;
-            return gpu.Handle.Id;
-        }
-        if (gpu.Handle.Id != 0) Rlgl.UnloadTexture(gpu.Handle.Id);
-
-        uint id;
-        fixed (Color32* p = texture.Pixels)
-            id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-        UploadedPixels += (long)texture.Width * texture.Height;
-        texture.MarkUploaded();
-        gpu = new GpuTexture
-        {
-            Handle = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
-            SizeVersion = texture.SizeVersion,
-            Owner = new WeakReference<Texture>(texture),
-        };
-        ApplySampling(texture, ref gpu);
-        _textures[texture.Id] = gpu;
-        return id;
-    }
-
-    /// <summary>Sends only the applied rectangle: whole rows straight from the texture, a narrower one via a scratch copy.</summary>
-    private unsafe void UploadChanged(Texture texture, in GpuTexture gpu)
-    {
-        var r = texture.PendingUpload.Intersect(new RectInt(0, 0, texture.Width, texture.Height));
-        if (!r.IsEmpty)
-        {
-            if (r.Width == texture.Width)
-            {
-                var rows = texture.GetUploadRows(out var firstRow, out var rowCount);
-                fixed (Color32* p = rows)
-                    Rlgl.UpdateTexture(gpu.Handle.Id, 0, firstRow, texture.Width, rowCount, PixelFormat.UncompressedR8G8B8A8, p);
-            }
-            else
-            {
-                var need = r.Width * r.Height;
-                if (_scratch.Length < need) _scratch = new Color32[Math.Max(need, _scratch.Length * 2)];
-                var src = texture.Pixels;
-                for (var row = 0; row < r.Height; row++)
-                    src.Slice((r.Y + row) * texture.Width + r.X, r.Width).CopyTo(_scratch.AsSpan(row * r.Width, r.Width));
-                fixed (Color32* p = _scratch)
-                    Rlgl.UpdateTexture(gpu.Handle.Id, r.X, r.Y, r.Width, r.Height, PixelFormat.UncompressedR8G8B8A8, p);
-            }
-            UploadedPixels += (long)r.Width * r.Height;
-        }
-        texture.MarkUploaded();
-    }
-
-    private static void ApplySampling(Texture texture, ref GpuTexture gpu)
-    {
-        Raylib.SetTextureFilter(gpu.Handle, texture.Filter == Platform.Rendering.TextureFilter.Point ? RlFilter.Point : RlFilter.Bilinear);
-        Raylib.SetTextureWrap(gpu.Handle, texture.Wrap == Platform.Rendering.TextureWrap.Repeat ? RlWrap.Repeat : RlWrap.Clamp);
-        gpu.Filter = texture.Filter;
-        gpu.Wrap = texture.Wrap;
-    }
-
-    private void OnTextureReleased(Texture texture)
-    {
-        if (_disposed || !_textures.Remove(texture.Id, out var gpu)) return;
-        // Drawn batches may still read it: finish them first.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.UnloadTexture(gpu.Handle.Id);
-    }
-
-    /// <summary>Frees GPU copies of textures the game dropped without releasing them.</summary>
-    private void SweepDeadTextures()
-    {
-        _dead.Clear();
-        foreach (var (key, gpu) in _textures)
-            if (!gpu.Owner.TryGetTarget(out _)) _dead.Add(key);
-        foreach (var key in _dead)
-        {
-            if (_textures.Remove(key, out var gpu)) Rlgl.UnloadTexture(gpu.Handle.Id);
-        }
-        _dead.Clear();
+        SetUniform(_locFrameMap, map, ShaderUniformDataType.Vec3);
     }
 
     private static Raylib_cs.Color ToRaylib(Color32 c) => new(c.R, c.G, c.B, c.A);
@@ -384,18 +379,10 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        Texture.TextureReleased -= _onReleased;
-        foreach (var gpu in _textures.Values) Rlgl.UnloadTexture(gpu.Handle.Id);
-        _textures.Clear();
+        _book.Dispose();
+        if (_vbo != 0) Rlgl.UnloadVertexBuffer(_vbo);
+        if (_vao != 0) Rlgl.UnloadVertexArray(_vao);
+        if (_plain.Id != _shader.Id) Raylib.UnloadShader(_plain);
         Raylib.UnloadShader(_shader);
-    }
-
-    private struct GpuTexture
-    {
-        public Texture2D Handle;
-        public int SizeVersion;
-        public Platform.Rendering.TextureFilter Filter;
-        public Platform.Rendering.TextureWrap Wrap;
-        public WeakReference<Texture> Owner;
     }
 }

@@ -131,6 +131,31 @@ public sealed class ArtCanvas
         texture.SetPixels32(x, y, Width, Height, block);
     }
 
+    /// <summary>
+    /// Writes the drawing at a pixel offset with its edge pixels repeated <paramref name="pad"/> pixels outwards, so
+    /// filtering at its border in a shared texture sees its own edge and not a neighbour. Not applied.
+    /// </summary>
+    internal void CopyExtruded(Texture texture, int x, int y, int pad)
+    {
+        int w = Width + 2 * pad, h = Height + 2 * pad;
+        var block = new Color32[w * h];
+        for (var row = 0; row < Height; row++)
+            for (var col = 0; col < Width; col++)
+                block[(row + pad) * w + col + pad] = PixelAt(row * Width + col);
+        for (var row = pad; row < pad + Height; row++)
+        {
+            var line = block.AsSpan(row * w, w);
+            line[..pad].Fill(line[pad]);
+            line[(pad + Width)..].Fill(line[pad + Width - 1]);
+        }
+        for (var row = 0; row < pad; row++)
+        {
+            block.AsSpan(pad * w, w).CopyTo(block.AsSpan(row * w, w));
+            block.AsSpan((pad + Height - 1) * w, w).CopyTo(block.AsSpan((pad + Height + row) * w, w));
+        }
+        texture.SetPixels32(x - pad, y - pad, w, h, block);
+    }
+
     public Texture ToTexture(string name = "Art")
     {
         var t = new Texture(Width, Height) { Name = name };

@@ -37,8 +37,21 @@ public sealed class SpriteResources : IResourceResolver
         lock (Drawings) Drawings.TryGetValue(path, out draw);
         if (draw is not null)
         {
-            var sprite = ArtCache.Current.Sprite("resource:" + path, draw);
-            return type == typeof(Texture) ? sprite.Texture : sprite;
+            var art = ArtCache.Current;
+            var sprite = art.Sprite("resource:" + path, draw);
+            if (type != typeof(Texture)) return sprite;
+            // A drawing on a shared page: the texture asked for is its own region, not the whole page.
+            var t = sprite.Texture;
+            var r = sprite.Rect;
+            if (r.X == 0 && r.Y == 0 && (int)r.Width == t.Width && (int)r.Height == t.Height) return t;
+            return art.Texture("resource-texture:" + path, () =>
+            {
+                int x = (int)r.X, y = (int)r.Y, w = (int)r.Width, h = (int)r.Height;
+                var own = new Texture(w, h) { Name = path, Filter = t.Filter };
+                own.SetPixels32(t.GetPixels32(x, y, w, h));
+                own.Apply();
+                return own;
+            });
         }
         var file = ResourceStore.Current.FindFile(path, ".png", ".jpg", ".jpeg");
         if (file is null) return null;

@@ -21,6 +21,14 @@ public sealed class Camera : Behaviour
     internal int Slot = -1;
     internal DrawList? TargetList;
 
+    // What the target was last drawn from, so a frame that would draw the same pixels is skipped.
+    internal DrawListSnapshot? TargetSnapshot;
+    internal RenderTexture? DrawnTarget;
+    internal int DrawnVersion;
+
+    /// <summary>Frames in which the camera drew its target's pixels (it skips frames where nothing it sees changed).</summary>
+    internal int TargetRedraws;
+
     public bool Orthographic { get; set; } = true;
 
     /// <summary>Half the visible height in world units (orthographic).</summary>
@@ -138,6 +146,8 @@ public sealed class Camera : Behaviour
     {
         Slot = -1;
         TargetList = null;
+        TargetSnapshot = null;
+        DrawnTarget = null;
         Rendered = null;
     }
 

@@ -35,6 +35,7 @@ public sealed class DrawBuilder
     private Texture? _mask;
     private Matrix3x2 _maskTransform;
     private float _maskCutoff;
+    private Rect _maskBounds = Rect.Unit;
     private bool _hasSortOverride;
     private int _overrideLayer, _overrideOrder;
 
@@ -205,11 +206,19 @@ public sealed class DrawBuilder
 
     /// <summary>Masks the following items with a texture mapped from target pixels by <paramref name="targetToMaskUv"/>.</summary>
     public void SetMask(Texture? mask, MaskMode mode, Matrix3x2 targetToMaskUv, float cutoff = 0f)
+        => SetMask(mask, mode, targetToMaskUv, Rect.Unit, cutoff);
+
+    /// <summary>
+    /// As <see cref="SetMask(Texture?, MaskMode, Matrix3x2, float)"/> with the mask only the <paramref name="bounds"/>
+    /// region of the texture (uv): a region of a shared page, whose neighbours count as outside the mask.
+    /// </summary>
+    public void SetMask(Texture? mask, MaskMode mode, Matrix3x2 targetToMaskUv, Rect bounds, float cutoff = 0f)
     {
         _mask = mode == MaskMode.None ? null : mask;
         _maskMode = _mask is null ? MaskMode.None : mode;
         _maskTransform = targetToMaskUv;
         _maskCutoff = cutoff;
+        _maskBounds = new Rect(MathF.Min(bounds.X, bounds.XMax), MathF.Min(bounds.Y, bounds.YMax), MathF.Abs(bounds.Width), MathF.Abs(bounds.Height));
     }
 
     /// <summary>
@@ -221,7 +230,7 @@ public sealed class DrawBuilder
         var p0 = ToTarget(bottomLeft);
         var p1 = ToTarget(bottomRight);
         var p3 = ToTarget(topLeft);
-        SetMask(mask, mode, MaskMapping.FromCorners(p0, p1, p3, uv.Min, new Vector2(uv.XMax, uv.Y), new Vector2(uv.X, uv.YMax)), cutoff);
+        SetMask(mask, mode, MaskMapping.FromCorners(p0, p1, p3, uv.Min, new Vector2(uv.XMax, uv.Y), new Vector2(uv.X, uv.YMax)), uv, cutoff);
     }
 
     public void ClearMask()
@@ -271,6 +280,7 @@ public sealed class DrawBuilder
         item.Mask = mask;
         item.MaskTransform = _maskTransform;
         item.MaskCutoff = _maskCutoff;
+        item.MaskBounds = _maskBounds;
         item.SortLayer = _hasSortOverride ? _overrideLayer : _layer;
         item.SortOrder = _hasSortOverride ? _overrideOrder : _order;
         item.Depth = _depth;

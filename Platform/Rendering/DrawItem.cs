@@ -24,6 +24,11 @@ public struct DrawItem
     /// <summary>Maps a target pixel (top-left origin, pixel centres at +0.5) to the mask's texture coordinates.</summary>
     public Matrix3x2 MaskTransform;
     public float MaskCutoff;
+    /// <summary>The part of the mask texture that is the mask (uv, 0..1 for all of it); outside it counts as outside the mask.</summary>
+    public Rect MaskBounds;
+
+    /// <summary><see cref="MaskBounds"/>, or all of the mask when none was given.</summary>
+    public readonly Rect MaskRegion => MaskBounds.Width > 0f && MaskBounds.Height > 0f ? MaskBounds : Rect.Unit;
 
     // ---- the sort key, compared in this order ----
     public int SortLayer;

@@ -8,7 +8,8 @@ namespace Platform.Rendering;
 /// <see cref="Texture.SizeVersion"/> changed; otherwise, when <see cref="Texture.HasPendingUpload"/>, upload the
 /// rows of <see cref="Texture.GetUploadRows"/> and call <see cref="Texture.MarkUploaded"/>. Rows are bottom row
 /// first and texture coordinates have v up, so uploading rows in memory order needs no flip.
-/// Free GPU copies when <see cref="Texture.TextureReleased"/> is raised.
+/// Free GPU copies when <see cref="Texture.TextureReleased"/> is raised; it may be raised on any thread, so the
+/// window's renderer queues the release and carries it out at the start of its next frame.
 /// Drawing: for each pass, scissor to <see cref="DrawPass.Viewport"/> (target pixels, origin top-left), fill it with
 /// the background when <see cref="DrawPass.ClearColor"/>, then draw its items in order: quads or triangles from
 /// <see cref="DrawList.VerticesOf"/> with the item's texture (none = white), blend and clip. Flipped sprites reverse

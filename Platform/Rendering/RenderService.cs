@@ -171,7 +171,16 @@ public sealed class RenderService : IEngineService, IFrameSystem
                 var list = cam.TargetList ??= new DrawList();
                 list.Reset(target.Width, target.Height, frame);
                 BuildCameraPass(list, cam, target.Width, target.Height);
-                _rasterizer.Render(list, target);
+                // Its pixels are drawn again only when what it sees changed, or someone else wrote into them.
+                var seen = cam.TargetSnapshot ??= new DrawListSnapshot();
+                if (!ReferenceEquals(target, cam.DrawnTarget) || target.Version != cam.DrawnVersion || !seen.Matches(list))
+                {
+                    _rasterizer.Render(list, target);
+                    seen.Take(list);
+                    cam.DrawnTarget = target;
+                    cam.DrawnVersion = target.Version;
+                    cam.TargetRedraws++;
+                }
                 list.ForgetUnused();
                 cam.RaiseRendered();
             }

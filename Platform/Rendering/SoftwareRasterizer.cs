@@ -154,7 +154,8 @@ public sealed class SoftwareRasterizer
     private static bool PassesMask(in DrawItem item, Vector2 p)
     {
         var uv = Vector2.Transform(p, item.MaskTransform);
-        var inside = uv.X >= 0f && uv.X <= 1f && uv.Y >= 0f && uv.Y <= 1f && item.Mask is { IsReleased: false } m && m.Sample(uv.X, uv.Y).A > item.MaskCutoff;
+        var b = item.MaskRegion;
+        var inside = uv.X >= b.X && uv.X <= b.XMax && uv.Y >= b.Y && uv.Y <= b.YMax && item.Mask is { IsReleased: false } m && m.Sample(uv.X, uv.Y).A > item.MaskCutoff;
         return item.MaskMode == MaskMode.VisibleInside ? inside : !inside;
     }
 

@@ -22,6 +22,9 @@ public class Texture
     /// <summary>The longest side a texture may have.</summary>
     public const int MaxSide = 16384;
 
+    /// <summary>The most pixels a decoded picture may have (4096 x 4096, 64 MiB of pixels); larger ones are refused unread.</summary>
+    public const long DecodePixelBudget = 4096L * 4096;
+
     public Texture(int width, int height, Color32 fill)
     {
         CheckSize(width, height);
@@ -319,10 +322,27 @@ public class Texture
     {
         var what = string.IsNullOrEmpty(name) ? "Image" : $"Image '{name}'";
         if (data.Length < 8) throw new ImageDecodeException($"{what} is empty or too short to be a PNG or JPEG ({data.Length} bytes).");
+        var bytes = data.ToArray();
+        // The header first: a picture too large to hold is refused before its pixels are decoded.
+        ImageInfo? info;
+        try
+        {
+            using var header = new MemoryStream(bytes, writable: false);
+            info = ImageInfo.FromStream(header);
+        }
+        catch (Exception e)
+        {
+            throw new ImageDecodeException($"{what} could not be decoded: {e.Message}", e);
+        }
+        if (info is not { Width: > 0, Height: > 0 } known) throw new ImageDecodeException($"{what} is not a picture that can be read (no PNG or JPEG header).");
+        if (known.Width > MaxSide || known.Height > MaxSide)
+            throw new ImageDecodeException($"{what} is {known.Width} x {known.Height} pixels; a texture holds at most {MaxSide} a side.");
+        if ((long)known.Width * known.Height > DecodePixelBudget)
+            throw new ImageDecodeException($"{what} is {known.Width} x {known.Height} pixels, more than the {DecodePixelBudget} pixels a picture may have.");
         ImageResult image;
         try
         {
-            image = ImageResult.FromMemory(data.ToArray(), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            image = ImageResult.FromMemory(bytes, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
         }
         catch (Exception e)
         {

@@ -160,8 +160,9 @@ public static class IntroFilm
 
     private const string Key = "Video/" + Name + "/";
 
+    // Drawn as a whole texture stretched over the frame, so it keeps a texture of its own.
     private static Sprite Sky(ArtCache art) => art.Drawing(Key + "sky", 4, 128, c =>
-        c.Fill(Shapes.Rectangle(0, 0, 4, 128), Paint.Linear(new Vector2(0, 128), Vector2.Zero, ArtPalette.Sky.Shade(-0.1f), ArtPalette.Cream)));
+        c.Fill(Shapes.Rectangle(0, 0, 4, 128), Paint.Linear(new Vector2(0, 128), Vector2.Zero, ArtPalette.Sky.Shade(-0.1f), ArtPalette.Cream)), ArtOptions.Own);
 
     private static Sprite Sun(ArtCache art) => art.Drawing(Key + "sun", 200, 200, c =>
     {

@@ -48,6 +48,9 @@ public sealed class Font
 
     internal GlyphAtlas.AtlasGlyph AtlasGlyph(FontFace face, int glyph) => _atlas.Get(face, glyph);
 
+    /// <summary>The baked outline of the glyph at <paramref name="fill"/> in the atlas (see <see cref="GlyphAtlas.Outline"/>).</summary>
+    internal RectInt GlyphOutline(RectInt fill, float radius, out int grow) => _atlas.Outline(fill, radius, out grow);
+
     /// <summary>Width of plain text on one line at a size (no tags, no wrapping).</summary>
     public float MeasureWidth(string text, float size, bool bold = false)
     {

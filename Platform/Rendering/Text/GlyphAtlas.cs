@@ -12,7 +12,11 @@ internal sealed class GlyphAtlas
     private const int StartSize = 512;
     private const int MaxSize = 4096;
 
+    /// <summary>The widest outline baked, in atlas pixels; wider ones are drawn at this width.</summary>
+    public const int MaxOutlineRadius = 24;
+
     private readonly Dictionary<(FontFace, int), AtlasGlyph> _glyphs = new();
+    private readonly Dictionary<(int X, int Y, int Quarters), RectInt> _outlines = new();
     private int _left = Pad, _x = Pad, _y = Pad, _shelf;
     private bool _fullReported;
 
@@ -38,6 +42,91 @@ internal sealed class GlyphAtlas
             _glyphs[(face, glyph)] = g;
             return g;
         }
+        if (!Place(w, h, out var px, out var py))
+        {
+            g = new AtlasGlyph(0, 0, 0, 0, 0, 0);
+            _glyphs[(face, glyph)] = g;
+            return g;
+        }
+        var pixels = new Color32[w * h];
+        for (var row = 0; row < h; row++)
+        {
+            // Bitmaps come top row first; the atlas keeps the bottom row first.
+            var dst = (h - 1 - row) * w;
+            for (var col = 0; col < w; col++) pixels[dst + col] = new Color32(255, 255, 255, bitmap[row * w + col]);
+        }
+        Texture.SetPixels32(px, py, w, h, pixels);
+        Texture.Apply();
+        // stb gives the box y down from the baseline; flip so the bottom edge offset is up from the baseline.
+        g = new AtlasGlyph(px, py, w, h, x0, -(y0 + h));
+        _glyphs[(face, glyph)] = g;
+        return g;
+    }
+
+    /// <summary>
+    /// The outline of a glyph, baked once per width: the glyph's coverage widened by a disc of
+    /// <paramref name="radius"/> atlas pixels, soft at its rim. <paramref name="fill"/> is the glyph's own place in
+    /// the atlas; the outline's place is larger by <paramref name="grow"/> pixels on every side. Empty when the atlas
+    /// is full.
+    /// </summary>
+    public RectInt Outline(RectInt fill, float radius, out int grow)
+    {
+        var quarters = Math.Clamp((int)MathF.Round(radius * 4f), 1, MaxOutlineRadius * 4);
+        grow = (quarters + 3) / 4 + 1;
+        if (fill.IsEmpty) return RectInt.Empty;
+        if (_outlines.TryGetValue((fill.X, fill.Y, quarters), out var known)) return known;
+        var r = quarters / 4f;
+        int w = fill.Width + 2 * grow, h = fill.Height + 2 * grow;
+        var source = Texture.GetPixels32(fill.X, fill.Y, fill.Width, fill.Height);
+        // Each covered glyph pixel spreads its coverage over a disc, weighted down at the disc's soft rim.
+        var kernel = DiscKernel(r, grow, w);
+        var alpha = new float[w * h];
+        for (var sy = 0; sy < fill.Height; sy++)
+        {
+            for (var sx = 0; sx < fill.Width; sx++)
+            {
+                var a = source[sy * fill.Width + sx].A;
+                if (a == 0) continue;
+                var centre = (sy + grow) * w + sx + grow;
+                foreach (var (offset, weight) in kernel)
+                {
+                    var v = a * weight;
+                    if (v > alpha[centre + offset]) alpha[centre + offset] = v;
+                }
+            }
+        }
+        var pixels = new Color32[w * h];
+        for (var i = 0; i < pixels.Length; i++) pixels[i] = new Color32(255, 255, 255, (byte)MathF.Round(alpha[i]));
+        if (!Place(w, h, out var px, out var py))
+        {
+            _outlines[(fill.X, fill.Y, quarters)] = RectInt.Empty;
+            return RectInt.Empty;
+        }
+        Texture.SetPixels32(px, py, w, h, pixels);
+        Texture.Apply();
+        var place = new RectInt(px, py, w, h);
+        _outlines[(fill.X, fill.Y, quarters)] = place;
+        return place;
+    }
+
+    /// <summary>A soft disc as offsets in a bitmap of rows <paramref name="rowWidth"/> long, each with its weight.</summary>
+    private static (int Offset, float Weight)[] DiscKernel(float radius, int reach, int rowWidth)
+    {
+        var kernel = new List<(int, float)>();
+        for (var dy = -reach; dy <= reach; dy++)
+        {
+            for (var dx = -reach; dx <= reach; dx++)
+            {
+                var weight = Math.Clamp(radius + 0.5f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+                if (weight > 0f) kernel.Add((dy * rowWidth + dx, weight));
+            }
+        }
+        return kernel.ToArray();
+    }
+
+    /// <summary>Finds room for a block of pixels, growing the atlas when needed; false (logged once) when it is full.</summary>
+    private bool Place(int w, int h, out int px, out int py)
+    {
         if (_x + w + Pad > Texture.Width)
         {
             _x = _left;
@@ -51,27 +140,14 @@ internal sealed class GlyphAtlas
                 _fullReported = true;
                 Engine.EngineLog.Error($"The glyph atlas '{Texture.Name}' is full; further new characters are left out.");
             }
-            g = new AtlasGlyph(0, 0, 0, 0, 0, 0);
-            _glyphs[(face, glyph)] = g;
-            return g;
+            px = py = 0;
+            return false;
         }
-        var px = _x;
-        var py = _y;
-        var pixels = new Color32[w * h];
-        for (var row = 0; row < h; row++)
-        {
-            // Bitmaps come top row first; the atlas keeps the bottom row first.
-            var dst = (h - 1 - row) * w;
-            for (var col = 0; col < w; col++) pixels[dst + col] = new Color32(255, 255, 255, bitmap[row * w + col]);
-        }
-        Texture.SetPixels32(px, py, w, h, pixels);
-        Texture.Apply();
+        px = _x;
+        py = _y;
         _x += w + Pad;
         _shelf = Math.Max(_shelf, h);
-        // stb gives the box y down from the baseline; flip so the bottom edge offset is up from the baseline.
-        g = new AtlasGlyph(px, py, w, h, x0, -(y0 + h));
-        _glyphs[(face, glyph)] = g;
-        return g;
+        return true;
     }
 
     private bool GrowTaller(int needed)

@@ -95,6 +95,32 @@ public class RenderTargetTests
     }
 
     [Fact]
+    public void AMaskOnASharedPageEndsAtItsOwnEdgeNotAtThePages()
+    {
+        using var host = GameHost.Boot(configure: o => { o.ScreenWidth = 100; o.ScreenHeight = 100; });
+        var camObj = new SceneObject("Camera");
+        camObj.Transform.Position = new Vector3(0, 0, -10);
+        var cam = camObj.AddComponent<Camera>();
+        cam.OrthographicSize = 0.5f;
+        cam.Background = Color.Black;
+        // Opaque drawings side by side on one page: the mask and a neighbour that must not count as mask.
+        var art = Platform.Art.ArtCache.Current;
+        var square = art.Drawing("mask square", 20, 20, c => c.Clear(Color.White));
+        var neighbour = art.Drawing("neighbour", 40, 20, c => c.Clear(Color.White));
+        Assert.Same(square.Texture, neighbour.Texture);
+        new SceneObject("Mask").AddComponent<SpriteMask>().Sprite = square;
+        var outside = MakeSprite("Outside", new Texture(100, 100, new Color32(0, 0, 255)), 100f);
+        outside.MaskInteraction = SpriteMaskInteraction.VisibleOutsideMask;
+
+        host.Step();
+        var frame = new SoftwareRasterizer().RenderToTexture(RenderService.Current.Screen);
+        Assert.Equal(Color32.Black, frame.GetPixel32(50, 50));
+        foreach (var x in new[] { 61, 63, 66, 72, 90 })
+            Assert.True(frame.GetPixel32(x, 50) == new Color32(0, 0, 255), $"pixel {x} is {frame.GetPixel32(x, 50)}");
+        Assert.Equal(new Color32(0, 0, 255), frame.GetPixel32(36, 50));
+    }
+
+    [Fact]
     public void AMaskCameraThatDrawsNothingKeepsItsStampsAndHasNothingToUpload()
     {
         using var host = GameHost.Boot();

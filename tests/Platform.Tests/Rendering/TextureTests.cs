@@ -93,6 +93,28 @@ public class TextureTests
         Assert.Equal((2, 2, Red), (keep.Width, keep.Height, keep.GetPixel32(1, 1)));
     }
 
+    /// <summary>A PNG signature and header claiming a size, with no pixel data behind it.</summary>
+    private static byte[] PngHeader(int width, int height)
+    {
+        var b = new List<byte> { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R' };
+        foreach (var v in new[] { width, height }) b.AddRange([(byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v]);
+        b.AddRange([8, 6, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, (byte)'I', (byte)'D', (byte)'A', (byte)'T']);
+        return b.ToArray();
+    }
+
+    [Theory]
+    // claimed size -> words the refusal gives (read from the header, before any pixel is decoded)
+    [InlineData(5000, 5000, "more than the")]
+    [InlineData(4097, 4096, "more than the")]
+    [InlineData(Texture.MaxSide + 1, 8, "at most")]
+    [InlineData(4096, 4096, "could not be decoded")]
+    public void APictureAboveThePixelBudgetIsRefusedFromItsHeader(int width, int height, string words)
+    {
+        var e = Assert.Throws<ImageDecodeException>(() => Texture.Decode(PngHeader(width, height), "photo"));
+        Assert.Contains(words, e.Message);
+        Assert.Contains("photo", e.Message);
+    }
+
     [Fact]
     public void RenderTextureStampBlendsAndCoverageCounts()
     {

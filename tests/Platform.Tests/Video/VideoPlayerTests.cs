@@ -1,3 +1,4 @@
+using Platform.Art;
 using Platform.Engine;
 using Platform.Rendering;
 using Platform.Storage;
@@ -190,6 +191,13 @@ public class VideoPlayerTests
         // The road runs along the bottom, the sky fills the top.
         Assert.True(target.GetPixel(5, 100).B > 0.6f, target.GetPixel(5, 100).ToString());
         Assert.True(target.GetPixel(5, 14).G < 0.5f, target.GetPixel(5, 14).ToString());
+        // The sky is one vertical gradient from edge to edge, its top the sky's colour a shade darker.
+        Color32 top = ArtPalette.Sky.Shade(-0.1f);
+        foreach (var x in new[] { 1, 96, 190 })
+        {
+            var p = target.GetPixel32(x, 107);
+            Assert.True(Math.Abs(p.R - top.R) + Math.Abs(p.G - top.G) + Math.Abs(p.B - top.B) < 30, $"sky at {x}: {p}, expected near {top}");
+        }
     }
 
     private static string ColourAt(int x, int y)
