@@ -53,7 +53,16 @@ public class RateMeDialogueTests
 
         using (var host = CoreHost.Boot())
         {
-            Assert.False(RateMeModule.ShowDialogue(true, true, false));
+            // The build has the canvas; this run goes without it.
+            ResourceStore.UnregisterTemplate(RateMeSceneBuilder.canvasPath);
+            try
+            {
+                Assert.False(RateMeModule.ShowDialogue(true, true, false));
+            }
+            finally
+            {
+                RateMeSceneBuilder.Register();
+            }
             Assert.True(host.Logged("RateMeCanvas prefab not found in Resources/RateMeModuleRes/ directory.", LogLevel.Error));
             Assert.Equal(RateMeModule.DialogState.Hide, RateMeModule.dialogState);
         }
