@@ -146,4 +146,42 @@ public class DeveloperMenuWalkTests
         Assert.Null(HiddenMenuAdsExtension.instance);
         host.RunUntil(() => AdsWalkRig.Settled("Hangar"), 5, "the hub");
     }
+
+    [Fact]
+    public void TheRewardedRecordTellsAReceivedFromAFailedRewardAndTheBannerSideMovesTheView()
+    {
+        using var rig = AdsWalkRig.Boot();
+        var host = rig.Host;
+        OpenMenu(rig);
+        var page = HiddenMenuAdsExtension.instance!;
+        var reward = page.adFormats[(int)MediationAdType.Rewarded]!;
+        reward.OnShown();
+        reward.OnClosed();
+        Assert.Equal("Reward failed", reward.adStatus.Text);
+        reward.OnShown();
+        reward.OnCompleted();
+        reward.OnClosed();
+        Assert.Equal("Reward received", reward.adStatus.Text);
+        // An SDK thread's report is written on the main thread in the next frame.
+        var worker = new Thread(() => reward.OnShowFailed("no fill"));
+        worker.Start();
+        worker.Join();
+        Assert.Equal("Reward received", reward.adStatus.Text);
+        host.RunFrames(2);
+        Assert.Equal("Show failed: no fill", reward.adStatus.Text);
+
+        Tap(host, ToggleLabelled("Banner"));
+        host.RunUntil(() => AdsManager.bannerView is not null, 5, "the banner");
+        AdsManager.SetBannerPosition(QEL.ADS.Core.BannerPosition.BottomRight);
+        host.RunFrames(2);
+        Assert.Equal(QEL.ADS.Core.BannerPosition.BottomRight, AdsManager.GetAdPos());
+        var side = ToggleLabelled("Ad Bot|Top");
+        page.ChangeBannerSide(null!, false);
+        host.RunFrames(2);
+        Assert.Equal(QEL.ADS.Core.BannerPosition.TopRight, AdsManager.GetAdPos());
+        var view = (RectTransform)host.Get<ScrollRect>().Transform;
+        Assert.Equal(0f, view.AnchorMin.Y);
+        Assert.Equal(0.83f, view.AnchorMax.Y, 3);
+        Assert.NotNull(side);
+    }
 }
