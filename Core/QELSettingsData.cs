@@ -54,6 +54,10 @@ public class QELSettingsData
     public string[] store_hosts = { "store.example.com", "apps.example.com" };
     /// <summary>The Android store's app-details page; the alias follows.</summary>
     public string android_store_details_url = "https://store.example.com/store/apps/details?id=";
+    /// <summary>The Android store's public web root (app pages, developer pages).</summary>
+    public string android_store_web_url = "https://store.example.com";
+    /// <summary>The iOS store's lookup service and web root.</summary>
+    public string ios_store_web_url = "https://apps.example.com";
     /// <summary>The entry the developer menu's gate expects.</summary>
     public string hidden_menu_pass_value = "9043";
 
