@@ -17,12 +17,11 @@ public sealed class SettingsAssetTests : IDisposable
     }
 
     [Fact]
-    public void TheShippedAssetStartsInTheHubWithEnglishAndRussianJsonTextsAndNoContentBundles()
+    public void TheShippedAssetStartsOnTheFilmWithEnglishAndRussianJsonTextsAndNoContentBundles()
     {
         using var host = GameHost.Boot();
         var s = QELSettings.settings;
-        // The hub, until the main menu is built.
-        Assert.Equal("Hangar", s.first_scene_name);
+        Assert.Equal("SplashScene", s.first_scene_name);
         Assert.False(s.asset_bundle_storage_enabled);
         Assert.Equal(new[] { Languages.Language.English, Languages.Language.Russian }, s.available_languages);
         Assert.Equal(TextFormat.JsonSingleRoot, s.locale_text_format);
@@ -104,8 +103,8 @@ public sealed class SettingsAssetTests : IDisposable
         Assert.Null(LocalizationManager.storage);
         var refusals = host.Log.Where(l => l.Message.Contains("by QEL Settings.")).ToList();
         // One refusal per hook that asks the switch: the engine-analytics sink before the first scene, and after
-        // "InitScene" ads, localization, pause, switcher, tweens.
-        Assert.Equal(6, refusals.Count);
+        // "InitScene" ads, localization, pause, switcher, tweens, content bundles and their sound storage.
+        Assert.Equal(8, refusals.Count);
         Assert.All(refusals, r => Assert.Equal(string.Empty, r.Exception!.StackTrace));
     }
 
