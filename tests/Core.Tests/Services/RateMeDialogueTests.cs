@@ -69,6 +69,33 @@ public class RateMeDialogueTests
     }
 }
 
+public class RateMeCanvasTests
+{
+    [Fact]
+    public void TheCanvasShowsOverTheSceneAndANegativeAnswerCountsOnce()
+    {
+        using var host = CoreHost.Boot();
+        RateMeSceneBuilder.Register();
+        host.Step();
+        Assert.True(RateMeModule.ShowDialogue(true, true, false));
+        host.RunFrames(2);
+        var panel = SceneObject.FindFirst<PanelScript>()!;
+        Assert.True(panel.Owner.ActiveInHierarchy);
+        var closed = new List<bool>();
+        RateMeModule.OnCloseDialogue += closed.Add;
+        RateMeModule.OnRateStarClicked(false, 0f);
+        RateMeModule.OnRateButtonClicked();
+        RateMeModule.OnRateButtonClicked();
+        RateMeModule.OnDialogClosed();
+        Assert.Equal(new[] { false }, closed);
+        Assert.Equal(1, Prefs.GetInt(RateMeModule.prefNegativeCountKey));
+        Assert.Equal(0, Prefs.GetInt(RateMeModule.prefCloseCountKey));
+        Assert.False(RateMeModule.IsVisible());
+        host.RunFrames(1);
+        Assert.False(panel.Owner.ActiveInHierarchy);
+    }
+}
+
 public class RateMeTextAndLinkTests
 {
     private sealed class TextResource : IResourceResolver
