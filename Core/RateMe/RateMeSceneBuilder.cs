@@ -103,9 +103,9 @@ public static class RateMeSceneBuilder
         return canvas.Owner;
     }
 
-    public static Sprite StarSprite() => ArtCache.Current.Drawing("qel/rateme/star", 200, 200, c =>
+    public static Sprite StarSprite() => ArtCache.Current.Drawing("qel/rateme/star-upright", 200, 200, c =>
     {
-        var star = Shapes.Star(new Vector2(100, 98), 92, 42, 5, MathF.PI / 2f);
+        var star = Shapes.Star(new Vector2(100, 98), 92, 42);
         c.Draw(star, ShapeStyle.Cartoon(ArtPalette.Yellow, star, 6f));
     });
 
