@@ -10,8 +10,6 @@ public static class ConstSettings
     public const string cacheIconsFolder = "QELPromo";
     public const string appleStoreUrl = "https://apps.example.com";
 
-    // The store's own host; a reserved documentation domain stands in for it.
-    private const string AndroidStoreDetailsUrl = "https://store.example.com/store/apps/details?id=";
 
     /// <summary>The application's version text as a number.</summary>
     public static uint GetVersionNumber() => GetVersionNumber(Application.Version);
@@ -54,7 +52,7 @@ public static class ConstSettings
             return string.Empty;
         }
         if (Application.Platform == RuntimePlatform.LinuxPlayer) return string.Empty;
-        return AndroidStoreDetailsUrl + Uri.EscapeDataString(app_alias);
+        return QELSettings.settings.android_store_details_url + Uri.EscapeDataString(app_alias);
     }
 
     public static string GetUTMLink(string? app_alias, string? utm_source, string? utm_medium, string? utm_campaign, string? bundleName)

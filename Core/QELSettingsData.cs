@@ -50,6 +50,16 @@ public class QELSettingsData
     public bool static_awake_initialization = true;
     public Platform.Input.KeyCode resized_capture_hotkey = Platform.Input.KeyCode.F12;
     public bool locking_capture_aspects;
+    /// <summary>Hosts of the store pages the framework may open.</summary>
+    public string[] store_hosts = { "store.example.com", "apps.example.com" };
+    /// <summary>The Android store's app-details page; the alias follows.</summary>
+    public string android_store_details_url = "https://store.example.com/store/apps/details?id=";
+    /// <summary>The Android store's public web root (app pages, developer pages).</summary>
+    public string android_store_web_url = "https://store.example.com";
+    /// <summary>The iOS store's lookup service and web root.</summary>
+    public string ios_store_web_url = "https://apps.example.com";
+    /// <summary>The entry the developer menu's gate expects.</summary>
+    public string hidden_menu_pass_value = "9043";
 
     /// <summary>Gives every field that the asset set to null its default, so readers never meet a missing value.</summary>
     internal QELSettingsData WithDefaultsForMissing()

@@ -332,7 +332,7 @@ public class WarningPanel : AgentObject<WarningPanel>, IOrderedView, IPointerCli
 
     private void AcceptUpdate()
     {
-        if (Application.Platform == RuntimePlatform.Android) Application.OpenUrl(ConstSettings.GetApplicationMarketURL());
+        if (Application.Platform == RuntimePlatform.Android) StoreLinks.Open(ConstSettings.GetApplicationMarketURL());
         else HideMessage();
     }
 

@@ -1,19 +1,25 @@
+using Platform.Android;
+
 namespace QEL.Services;
 
 /// <summary>
-/// The Android update plug-in's listener ("com.qelplugins.appupdate.AppUpdateListener"). The plug-in's bridge
-/// is not part of this build, so the check is refused and the first transition goes on without it.
+/// The Android update plug-in's listener ("com.qelplugins.appupdate.AppUpdateListener"): hands itself to the
+/// plug-in's "check" and passes the answers, which arrive on the plug-in's thread, to the loadable.
 /// </summary>
-public sealed class InAppUpdateAndroid : InAppUpdate.IPlatform
+public sealed class InAppUpdateAndroid : AndroidProxy, InAppUpdate.IPlatform
 {
     public const string package = "com.qelplugins.appupdate.";
 
     private InAppUpdateLoadable? loadable;
 
+    public InAppUpdateAndroid() : base(package + "AppUpdateListener") { }
+
     public void CheckForUpdates(InAppUpdateLoadable loadable)
     {
         this.loadable = loadable;
-        throw new NotSupportedException("The bridge to " + package + "AppUpdateBridge is not available.");
+        var bridge = AndroidBridge.FindClass(package + "AppUpdateBridge")
+                     ?? throw new AndroidException("Class " + package + "AppUpdateBridge not found.");
+        bridge.CallStatic("check", this);
     }
 
     public void onSkippedAppUpdate() => loadable?.OnSkippedUpdate();

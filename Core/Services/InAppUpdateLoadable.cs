@@ -1,4 +1,5 @@
 using System.Collections;
+using Platform.Engine;
 using QEL.Utility;
 
 namespace QEL.Services;
@@ -9,6 +10,12 @@ namespace QEL.Services;
 /// </summary>
 public sealed class InAppUpdateLoadable : ILoadable
 {
+    /// <summary>Real seconds the check or a started download may stay without news before the wait ends anyway.</summary>
+    public const float downloadSilenceTimeout = 30f;
+
+    private volatile bool downloading;
+    private int callbacks;
+
     private volatile bool isUpdateInProgress = true;
     private long totalBytes;
     private volatile string progressString = "...";
@@ -40,7 +47,26 @@ public sealed class InAppUpdateLoadable : ILoadable
                 EndCheck();
             }
         }
-        while (isUpdateInProgress) yield return null;
+        var seen = -1;
+        var lastNews = Timing.UnscaledTime;
+        while (isUpdateInProgress)
+        {
+            var now = Volatile.Read(ref callbacks);
+            if (now != seen)
+            {
+                seen = now;
+                lastNews = Timing.UnscaledTime;
+            }
+            else if (Timing.UnscaledTime - lastNews > downloadSilenceTimeout)
+            {
+                // A plug-in or download that stopped reporting would otherwise hold the first scene for ever.
+                QELDebug.SceneLoader.Warning((downloading ? "Update download" : "Update check") + " gave no news for "
+                                             + downloadSilenceTimeout.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s; going on without it.");
+                EndCheck();
+                break;
+            }
+            yield return null;
+        }
     }
 
     public void Dispose() => EndCheck();
@@ -52,6 +78,8 @@ public sealed class InAppUpdateLoadable : ILoadable
     {
         Interlocked.Exchange(ref this.totalBytes, totalBytes);
         Volatile.Write(ref progressValue, 0f);
+        downloading = true;
+        Interlocked.Increment(ref callbacks);
     }
 
     public void OnLoadProgressChanged(long loadedBytes)
@@ -59,6 +87,9 @@ public sealed class InAppUpdateLoadable : ILoadable
         var total = Interlocked.Read(ref totalBytes);
         Volatile.Write(ref progressValue, total > 0 ? (float)((double)loadedBytes / total) : 0f);
         progressString = LoadableObject.BytesToString(loadedBytes, total);
+        Interlocked.Increment(ref callbacks);
+        // The whole update is there: nothing more will be reported, so the wait ends here.
+        if (total > 0 && loadedBytes >= total) EndCheck();
     }
 
     private void EndCheck()

@@ -9,6 +9,13 @@ namespace Platform.Android;
 /// </summary>
 public static class AndroidBridge
 {
+    /// <summary>The engine's player class on Android; its static "currentActivity" is the running activity.</summary>
+    public const string PlayerClassName = "com.qelengine.player.GamePlayer";
+
+    /// <summary>The running activity as the player class gives it, or none when there is no player class.</summary>
+    public static AndroidActivity? CurrentActivity()
+        => FindClass(PlayerClassName)?.GetStatic<AndroidActivity>("currentActivity");
+
     private static Registry R => GameEngine.Require().Service<Registry>();
 
     /// <summary>Makes a stand-in answer for a class name, replacing one registered before.</summary>
@@ -30,6 +37,20 @@ public static class AndroidBridge
         return R.Classes.TryGetValue(className, out var standIn) ? new AndroidClass(className, standIn) : null;
     }
 
+    /// <summary>The stand-in registered for a class name as its own type, for tests that script it.</summary>
+    public static T? StandIn<T>(string className) where T : AndroidStandIn
+        => R.Classes.TryGetValue(className, out var standIn) ? standIn as T : null;
+
+    private sealed class PlayerStandIn : AndroidStandIn
+    {
+        private readonly AndroidActivity _activity = new("GameActivity");
+
+        public override object? CallStatic(string method, object?[] args) => throw NoMethod(PlayerClassName, method);
+
+        public override object? GetStatic(string field)
+            => field == "currentActivity" ? _activity : throw new AndroidException($"{PlayerClassName} has no static field {field}.");
+    }
+
     private sealed class Registry
     {
         public readonly Dictionary<string, AndroidStandIn> Classes = new(StringComparer.Ordinal);
@@ -38,6 +59,11 @@ public static class AndroidBridge
         {
             if (Application.Platform != RuntimePlatform.Android) return;
             Classes[VibrationStandIn.ClassName] = new VibrationStandIn();
+            Classes[PlayerClassName] = new PlayerStandIn();
+            Classes[NotificationStandIn.ClassName] = new NotificationStandIn();
+            var headless = GameEngine.Require().Options.Headless;
+            Classes[AppReviewStandIn.ClassName] = new AppReviewStandIn { AwaitAnswer = headless, DelayMs = headless ? 0 : 300 };
+            Classes[AppUpdateStandIn.ClassName] = new AppUpdateStandIn { AwaitAnswer = headless, DelayMs = headless ? 0 : 200 };
         }
     }
 }

@@ -39,6 +39,26 @@ public sealed class AndroidClass
         }
     }
 
+    /// <summary>Reads a static field, such as the player class's "currentActivity".</summary>
+    public T? GetStatic<T>(string field)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(field);
+        object? value;
+        try
+        {
+            value = _standIn.GetStatic(field);
+        }
+        catch (AndroidException)
+        {
+            throw;
+        }
+        catch (Exception e)
+        {
+            throw new AndroidException($"{Name}.{field} failed: {e.Message}", e);
+        }
+        return value is T typed ? typed : value is null ? default : throw new AndroidException($"{Name}.{field} is a {value.GetType().Name}, not a {typeof(T).Name}.");
+    }
+
     private object? Invoke(string method, object?[]? args)
     {
         ArgumentException.ThrowIfNullOrEmpty(method);

@@ -8,6 +8,9 @@ public abstract class AndroidStandIn
 {
     public abstract object? CallStatic(string method, object?[] args);
 
+    /// <summary>A static field by name; a class without fields refuses every name.</summary>
+    public virtual object? GetStatic(string field) => throw new AndroidException($"No static field {field}.");
+
     /// <summary>The argument at the index as the given kind, or a refusal naming the method.</summary>
     protected static T Argument<T>(string method, object?[] args, int index, int count)
     {

@@ -42,6 +42,13 @@ public sealed class ResourceStore : IEngineService
         lock (TemplateBuilders) TemplateBuilders[Normalize(path)] = build;
     }
 
+    /// <summary>Drops a code-built template (for every engine); true when one was registered.</summary>
+    public static bool UnregisterTemplate(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        lock (TemplateBuilders) return TemplateBuilders.Remove(Normalize(path));
+    }
+
     public static bool HasTemplate(string path)
     {
         lock (TemplateBuilders) return TemplateBuilders.ContainsKey(Normalize(path));

@@ -62,6 +62,8 @@ internal static class HangarScene
 
         var canvas = Canvas(camera);
         Coins(canvas);
+        DeveloperSign(canvas);
+        DailyReminder();
         var fade = Stretched("Fade", canvas);
         fade.AddComponent<Image>().Color = new Color(0.08f, 0.05f, 0.15f, 0.55f);
         fade.SetActive(false);
@@ -295,6 +297,30 @@ internal static class HangarScene
         var o = SceneObject.Create<RectTransform>(name, parent);
         ((RectTransform)o.Transform).Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         return o;
+    }
+
+    /// <summary>A small sign in the top-left corner, used by no other tap: six quick taps open the developer gate.</summary>
+    private static void DeveloperSign(RectTransform canvas)
+    {
+        var sign = Node("DeveloperSign", canvas, new Vector2(0f, 1f), new Vector2(58f, -58f), new Vector2(84f, 84f));
+        sign.AddComponent<Image>().Sprite = Platform.Art.ArtCache.Current.Drawing("Hangar/DeveloperSign", 96, 96, c =>
+        {
+            // A quiet little plate with three bolts: part of the hall's look, nothing a child is drawn to.
+            var plate = Shapes.RoundedRect(6, 6, 84, 84, 18);
+            c.Draw(plate, ShapeStyle.Cartoon(ArtPalette.Steel, plate, 4f, shadow: false));
+            foreach (var at in new[] { new Vector2(30, 66), new Vector2(66, 66), new Vector2(48, 32) })
+                c.Draw(Shapes.Circle(at, 8), ShapeStyle.Flat(ArtPalette.Steel.Shade(-0.3f), 3f));
+        });
+        sign.AddComponent<HiddenInformation>();
+    }
+
+    /// <summary>The daily reminder, scheduled once per install for 18:00 of the next day.</summary>
+    private static void DailyReminder()
+    {
+        var reminder = new SceneObject("DailyReminder").AddComponent<NotificationBuilder>();
+        reminder.info = new NativeNotifications.Builder { targetTime = 1080 }.RepeatDays(1);
+        reminder.localizedText.Add(new NotificationBuilder.LocalizedNotify(DeviceLanguage.English, "Hangar", "The cars are waiting for you at the service!"));
+        reminder.localizedText.Add(new NotificationBuilder.LocalizedNotify(DeviceLanguage.Russian, "Ангар", "Машины ждут тебя в автосервисе!"));
     }
 
     private static void Coins(RectTransform canvas)

@@ -23,10 +23,11 @@ public class UpdateCheckTests
     {
         using var host = CoreHost.Boot(configure: o => o.Platform = RuntimePlatform.Android);
         host.FailOnException = false;
+        Platform.Android.AndroidBridge.Unregister(Platform.Android.AppUpdateStandIn.ClassName);
         InAppUpdate.Init();
         var stage = CoroutineHandler.Start(SceneLoaderBase.LoadResourcesAction()!);
         host.RunUntil(() => stage.IsDone, 1);
-        Assert.True(host.Logged("Check app version NotSupportedException", LogLevel.Exception));
+        Assert.True(host.Logged("Check app version AndroidException", LogLevel.Exception));
     }
 
     [Fact]

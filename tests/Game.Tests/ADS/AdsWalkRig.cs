@@ -21,10 +21,14 @@ internal sealed class AdsWalkRig : IDisposable
     /// <summary>Every scene that became active, in order.</summary>
     public List<string> Activated { get; } = new();
 
-    public static AdsWalkRig Boot(RuntimePlatform platform = RuntimePlatform.Android, Action<GameHost>? beforeStart = null)
+    public static AdsWalkRig Boot(RuntimePlatform platform = RuntimePlatform.Android, Action<GameHost>? beforeStart = null, Action<EngineOptions>? configure = null)
     {
         AdsWalkRig? rig = null;
-        var host = GameBoot.Boot(7, o => o.Platform = platform, h =>
+        var host = GameBoot.Boot(7, o =>
+        {
+            o.Platform = platform;
+            configure?.Invoke(o);
+        }, h =>
         {
             // The update check's plug-in bridge is not part of the simulated Android; NoOtherExceptions checks
             // every other exception instead.

@@ -39,6 +39,8 @@ internal sealed class RoadRig : IDisposable
             if (skin is not null) Prefs.SetString("KAYSKINSKELETON", skin);
             Prefs.SetInt("GENDER", gender);
             Prefs.SetInt("COINS", coins);
+            // These runs are about the road: the rate-me dialogue, offered on a later exit, stays away.
+            Prefs.SetInt(RateMePlugin.RateMeModule.prefPositiveCountKey, 1);
         });
         var rig = new RoadRig(host);
         host.RunUntil(() => SceneSystem.ActiveScene?.Name is { } n && n != "InitScene" && !QEL.SceneManagement.SceneLoaderBase.IsLoadingLevel(), 15, "the first scene");

@@ -1,0 +1,63 @@
+using BenchmarkDotNet.Attributes;
+using Platform.Engine;
+using QEL;
+using QEL.SceneManagement;
+
+namespace Bench;
+
+/// <summary>
+/// The rate-me dialogue held open (goal: a steady frame allocates 0 B), and the developer menu with its test
+/// overlay, whose own drawing time per frame is printed.
+/// </summary>
+[MemoryDiagnoser]
+public class RateMeFrameBenchmark
+{
+    private GameEngine _engine = null!;
+    private string _folder = string.Empty;
+
+    [Params("RateMeScene", "HiddenMenu")]
+    public string Scene { get; set; } = "RateMeScene";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _folder = Path.Combine(Path.GetTempPath(), "hangar-bench-rateme-" + Guid.NewGuid().ToString("N"));
+        _engine = BenchEngine.Boot(o =>
+        {
+            o.DataDirectory = _folder;
+            o.Platform = RuntimePlatform.Android;
+            o.RunStartupHooks = true;
+            o.ScanLoadedAssemblies = false;
+            o.Assemblies.Add(typeof(SceneLoaderBase).Assembly);
+            o.Assemblies.Add(typeof(GameSettings).Assembly);
+            o.ResourcesDirectory = Path.Combine(AppContext.BaseDirectory, "Resources");
+            o.ScreenWidth = 1920;
+            o.ScreenHeight = 1080;
+        });
+        SceneSystem.LoadNow(SceneSystem.InitialSceneName);
+        for (var i = 0; i < 60 * 3; i++) _engine.Step(1.0 / 60);
+        if (Scene == "RateMeScene")
+        {
+            SceneSystem.LoadNow("RateMeScene");
+        }
+        else
+        {
+            HiddenInformation.ShowAccessWindow();
+            HiddenInformation.ShowWindow("Hangar");
+            ServiceContainer.AddComponent<HiddenInformation.TestHelper>();
+        }
+        for (var i = 0; i < 60 * 3; i++) _engine.Step(1.0 / 60);
+    }
+
+    [Benchmark]
+    public void SteadyFrame() => _engine.Step(1.0 / 60);
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        if (SceneObject.FindFirst<HiddenInformation.TestHelper>() is { } helper)
+            Console.WriteLine($"// Overlay frame build: {helper.lastGuiMilliseconds:0.000} ms");
+        _engine.Shutdown();
+        try { Directory.Delete(_folder, true); } catch (IOException) { }
+    }
+}
