@@ -1,0 +1,4 @@
+namespace Art;
+
+/// <summary>A clip of a figure: its name, its movement and length, and slots it shows while it plays.</summary>
+public sealed record FigureClip(string Name, Motion Motion, float Duration, params (string Slot, string? Attachment)[] Shows);
