@@ -41,7 +41,8 @@ internal static class RefillScene
 
     public static readonly Vector3 TerminalAt = new(1.6f, -0.2f, 0f);
 
-    private const int CanvasOrder = 50;
+    // World 0-150, the canvas over it, hint fingers (175) on top.
+    private const int CanvasOrder = 160;
 
     public static void Build(Scene scene)
     {
@@ -315,7 +316,7 @@ internal static class RefillScene
         {
             new FigureClip("hi", Motion.Wave, 1.2f), new FigureClip("idle", Motion.Idle, 2.2f),
         }));
-        var figure = FamilyArt.Figure("Worker", model, null, new Vector3(5.6f, -5.6f, 0f), 0.5f, out var owner);
+        var figure = FamilyArt.Figure("Worker", model, null, new Vector3(8.2f, -5.6f, 0f), 0.5f, out var owner);
         figure.Skin = "Worker";
         figure.SetToSetupPose();
         figure.SortingOrder = 5;
@@ -464,8 +465,9 @@ internal static class RefillScene
         button._buttonSprite = up;
         button._buttonPressedSprite = down.Owner;
         button._buttonParticle = Burst("ButtonSparkle", buttonObj.Transform, Vector3.Zero, ArtPalette.Lime, 109, 12);
-        buttonObj.SetActive(true);
         pistol._button = button;
+        // The button shows only while the tank may be filled: from the nozzle in the neck to the full gauge.
+        pistol.OnPistolSet += () => buttonObj.SetActive(true);
 
         // The fuel gauge on a panel that slides in from the left while the child pumps.
         var panel = Node("PumpPanel", canvas, new Vector2(0f, 0.5f), new Vector2(-300f, 0f), new Vector2(180f, 560f), false);
@@ -490,6 +492,7 @@ internal static class RefillScene
         var slide = panel.AddComponent<DefaultMovePanel>();
         slide._shownPos = new Vector2(160f, 0f);
         slide._hiddenPos = new Vector2(-300f, 0f);
+        slide.OnStartHidePanel += () => buttonObj.SetActive(false);
         panel.SetActive(true);
 
         var fingers = new SceneObject("FingerRefill").AddComponent<FingerRefill>();
@@ -521,7 +524,7 @@ internal static class RefillScene
 
         // Sponge.
         var sponge = new SceneObject("Sponge", o.Transform, active: false);
-        sponge.Transform.Position = new Vector3(-9f, -3.8f, 0f);
+        sponge.Transform.Position = new Vector3(-14f, -3.8f, 0f);
         var spongeLook = Sprite("Look", RefillArt.Sponge(), Vector3.Zero, 130, sponge.Transform);
         var spongeBox = sponge.AddComponent<BoxCollider2D>();
         spongeBox.Size = new Vector2(2.6f, 1.8f);
@@ -552,14 +555,14 @@ internal static class RefillScene
         clean._washingCollider = washing;
         clean._tweenHelper = sponge.AddComponent<TweenHelper>();
         clean._showPos = Point("SpongeShow", new Vector3(-5.2f, -3.8f, 0f), o.Transform).Transform;
-        clean._hidePos = Point("SpongeHide", new Vector3(-9f, -3.8f, 0f), o.Transform).Transform;
+        clean._hidePos = Point("SpongeHide", new Vector3(-14f, -3.8f, 0f), o.Transform).Transform;
         var soap = Burst("Soap", sponge.Transform, Vector3.Zero, Color.FromHex("#E8F8FF"), 131, 8);
         clean._particle = soap;
         sponge.SetActive(true);
 
         // Washcloth.
         var cloth = new SceneObject("Washcloth", o.Transform, active: false);
-        cloth.Transform.Position = new Vector3(9f, -3.8f, 0f);
+        cloth.Transform.Position = new Vector3(14f, -3.8f, 0f);
         Sprite("Look", RefillArt.Cloth(), Vector3.Zero, 130, cloth.Transform);
         var clothBox = cloth.AddComponent<BoxCollider2D>();
         clothBox.Size = new Vector2(2.6f, 2f);
@@ -570,7 +573,7 @@ internal static class RefillScene
         washcloth._camera = camera;
         washcloth._tweenHelper = cloth.AddComponent<TweenHelper>();
         washcloth.showPos = Point("ClothShow", new Vector3(5.2f, -3.8f, 0f), o.Transform).Transform;
-        washcloth._hidePos = Point("ClothHide", new Vector3(9f, -3.8f, 0f), o.Transform).Transform;
+        washcloth._hidePos = Point("ClothHide", new Vector3(14f, -3.8f, 0f), o.Transform).Transform;
         cloth.SetActive(true);
 
         // Bubbles over the glass, scattered a little on every visit.
@@ -670,8 +673,8 @@ internal static class RefillScene
 
         // The card, waiting off the bottom left.
         var cardObj = new SceneObject("Card", o.Transform, active: false);
-        cardObj.Transform.Position = new Vector3(-10f, -3.5f, 0f);
-        Sprite("Look", RefillArt.Card(), Vector3.Zero, 150, cardObj.Transform).Transform.LocalScale = new Vector3(1.2f, 1.2f, 1f);
+        cardObj.Transform.Position = new Vector3(-14f, -3.5f, 0f);
+        Sprite("Look", RefillArt.Card(), Vector3.Zero, 170, cardObj.Transform).Transform.LocalScale = new Vector3(1.2f, 1.2f, 1f);
         var cardBox = cardObj.AddComponent<BoxCollider2D>();
         cardBox.Size = new Vector2(4f, 2.6f);
         cardBox.IsTrigger = true;
