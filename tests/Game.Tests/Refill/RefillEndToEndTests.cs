@@ -23,6 +23,9 @@ public class RefillEndToEndTests
         Assert.True(rig.Get<RotationCup>().isOpenedCap);
         rig.PlugNozzle();
         rig.Pump();
+        // The dad walked to the car once it stopped, though the greeting ended first.
+        var papa = rig.Manager._papa!;
+        Assert.Equal(rig.Get<ReffilStartGame>()._papaCarPos!.Position.X, papa.Transform.Position.X, 2);
         rig.CloseCap();
         rig.RunUntil(() => rig.Running<ReffilMiniGameState>(), 5, "the side game");
         rig.WashGlass();
