@@ -113,6 +113,10 @@ public sealed class PathInfo : IEquatable<PathInfo>
         _ => platform.ToString(),
     } + postfix_bundles;
 
+    /// <summary>Removes from the bundle cache every version of the bundle (named by the address's last segment) but <paramref name="hash"/>.</summary>
+    public static void ClearOtherCachedVersions(string bundle, Platform.Net.BundleHash hash)
+        => GameEngine.Require().Service<Platform.Net.BundleCache>().ClearOtherCachedVersions(Platform.Net.BundleCache.NameOf(bundle), hash);
+
     public override string ToString() => Path(Languages.Language.None, string.Empty, string.Empty, string.Empty, false, false);
 
     public bool Equals(PathInfo? other) => other is not null && prefix == other.prefix && postfix == other.postfix;

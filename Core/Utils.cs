@@ -333,6 +333,20 @@ public static class Utils
     }
 
     /// <summary>Creates a folder readable only by its owner (and its missing parents).</summary>
+    /// <summary>
+    /// A name from outside made safe as one file name: characters that could name a folder or a device become
+    /// "_", and a name of dots only gets a leading "_", so it never leaves the folder it is put in.
+    /// </summary>
+    public static string PlainFileName(string name)
+    {
+        name ??= string.Empty;
+        var invalid = System.IO.Path.GetInvalidFileNameChars();
+        var sb = new System.Text.StringBuilder(name.Length);
+        foreach (var c in name) sb.Append(Array.IndexOf(invalid, c) >= 0 || c is '\\' or ':' or '?' or '*' ? '_' : c);
+        var plain = sb.ToString();
+        return plain.Trim('.').Length == 0 ? "_" + plain : plain;
+    }
+
     internal static void CreatePrivateFolder(string path)
     {
         if (Directory.Exists(path)) return;

@@ -131,7 +131,7 @@ public sealed class LoadableLangText : LoadableObject
             return null;
         }
         var segment = url is null ? string.Empty : url.Substring(url.LastIndexOf('/') + 1);
-        return Path.Combine(folder, PlainFileName(segment + Application.Version + ".t"));
+        return Path.Combine(folder, Utils.PlainFileName(segment + Application.Version + ".t"));
     }
 
     private void Report(LocalizationText? table, bool successfully)
@@ -155,15 +155,5 @@ public sealed class LoadableLangText : LoadableObject
             Utils.LogException(e, "LoadableLangText: Write cache error:");
             try { File.Delete(temp); } catch { /* nothing more to do */ }
         }
-    }
-
-    // A downloaded address must never name a folder or leave the cache folder.
-    private static string PlainFileName(string name)
-    {
-        var invalid = Path.GetInvalidFileNameChars();
-        var sb = new StringBuilder(name.Length);
-        foreach (var c in name) sb.Append(Array.IndexOf(invalid, c) >= 0 || c is '\\' or ':' or '?' or '*' ? '_' : c);
-        var plain = sb.ToString();
-        return plain.Trim('.').Length == 0 ? "_" + plain : plain;
     }
 }

@@ -145,6 +145,22 @@ public sealed class GameEngine
     {
         ArgumentNullException.ThrowIfNull(action);
         _posted.Enqueue(action);
+        lock (_postedSignal) Monitor.PulseAll(_postedSignal);
+    }
+
+    private readonly object _postedSignal = new();
+
+    /// <summary>
+    /// Blocks until work is queued for the main thread (or some already is), or the wait runs out: tools and tests
+    /// pace their frames by background work instead of by the clock.
+    /// </summary>
+    public bool WaitForPosted(TimeSpan limit)
+    {
+        lock (_postedSignal)
+        {
+            if (!_posted.IsEmpty) return true;
+            return Monitor.Wait(_postedSignal, limit) || !_posted.IsEmpty;
+        }
     }
 
     public void SetScreenSize(int width, int height)

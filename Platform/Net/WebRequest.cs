@@ -17,15 +17,63 @@ public sealed class WebRequest : EngineOperation
     private readonly CancellationTokenSource _cancel = new();
     private volatile bool _answered;
     private volatile bool _cancelReleased;
+    private long _received;
+    private long _stated = -1;
+    private Dictionary<string, string>? _headers;
+    private bool _endedShort;
     private byte[]? _body;
     private string? _failure;
     private int _status;
 
-    private WebRequest(string url, double timeoutSeconds, long maxBytes)
+    private WebRequest(string url, double timeoutSeconds, long maxBytes, bool idleTimeout)
     {
         Url = url;
         TimeoutSeconds = timeoutSeconds;
         MaxBytes = maxBytes;
+        IdleTimeout = idleTimeout;
+    }
+
+    /// <summary>The time-out counts from the last bytes received instead of from the start.</summary>
+    public bool IdleTimeout { get; }
+
+    /// <summary>Bytes of the body received so far.</summary>
+    public long BytesReceived => Interlocked.Read(ref _received);
+
+    /// <summary>The length the answer stated ("Content-Length"), −1 until known or when none was stated.</summary>
+    public long ContentLength => Interlocked.Read(ref _stated);
+
+    /// <summary>The body ended before its stated length; <see cref="Data"/> then holds what came.</summary>
+    public bool EndedShort { get; private set; }
+
+    /// <summary>
+    /// Bytes received over the stated length while running (0 without a stated length), 1 once done whole; a body
+    /// that ended short keeps its fraction.
+    /// </summary>
+    public float DownloadProgress
+    {
+        get
+        {
+            if (IsDone && Error is null) return 1f;
+            var stated = ContentLength;
+            if (stated <= 0) return 0f;
+            return (float)Math.Clamp(BytesReceived / (double)stated, 0, EndedShort ? 0.999999 : 1);
+        }
+    }
+
+    /// <summary>A response header by name (any letter case), or none; "Content-Length" is among them once the answer has begun.</summary>
+    public string? GetResponseHeader(string name)
+    {
+        lock (_cancel)
+            return _headers is not null && _headers.TryGetValue(name, out var v) ? v : null;
+    }
+
+    /// <summary>Every response header, comma-joined per name.</summary>
+    public IReadOnlyDictionary<string, string> ResponseHeaders
+    {
+        get
+        {
+            lock (_cancel) return _headers is null ? new Dictionary<string, string>() : new Dictionary<string, string>(_headers, StringComparer.OrdinalIgnoreCase);
+        }
     }
 
     public string Url { get; }
@@ -49,6 +97,18 @@ public sealed class WebRequest : EngineOperation
 
     internal double Deadline { get; private set; }
 
+    // Main thread: an idle time-out starts again whenever bytes have come since the last look.
+    private long _seenReceived;
+
+    internal void Watch(double now)
+    {
+        if (!IdleTimeout) return;
+        var received = BytesReceived;
+        if (received == _seenReceived) return;
+        _seenReceived = received;
+        Deadline = now + TimeoutSeconds;
+    }
+
     internal bool Answered => _answered;
 
     /// <summary>
@@ -56,9 +116,19 @@ public sealed class WebRequest : EngineOperation
     /// that is no number means the default one.
     /// </summary>
     public static WebRequest Get(string url, double timeoutSeconds = DefaultTimeoutSeconds, long maxBytes = DefaultMaxBytes, IReadOnlyDictionary<string, string>? headers = null)
+        => Start(url, timeoutSeconds, maxBytes, headers, false);
+
+    /// <summary>
+    /// Like <see cref="Get"/>, but the time-out ends only a request that has received nothing for that long, so a
+    /// slow answer that keeps moving is never cut off.
+    /// </summary>
+    public static WebRequest GetWithIdleTimeout(string url, double timeoutSeconds, long maxBytes, IReadOnlyDictionary<string, string>? headers = null)
+        => Start(url, timeoutSeconds, maxBytes, headers, true);
+
+    private static WebRequest Start(string url, double timeoutSeconds, long maxBytes, IReadOnlyDictionary<string, string>? headers, bool idle)
     {
         if (double.IsNaN(timeoutSeconds)) timeoutSeconds = DefaultTimeoutSeconds;
-        var request = new WebRequest(url ?? string.Empty, Math.Max(0.001, timeoutSeconds), Math.Max(0, maxBytes));
+        var request = new WebRequest(url ?? string.Empty, Math.Max(0.001, timeoutSeconds), Math.Max(0, maxBytes), idle);
         if (!Uri.TryCreate(request.Url, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps)
         {
             request.End($"Only https addresses are requested: '{request.Url}'.", 0, null);
@@ -71,7 +141,7 @@ public sealed class WebRequest : EngineOperation
         }
         var service = GameEngine.Require().Service<WebRequests>();
         request.Deadline = Timing.UnscaledTimeAsDouble + request.TimeoutSeconds;
-        request.Transfer = request.RunAsync(service.Client, uri, headers);
+        request.Transfer = request.RunAsync(service.Client, uri, headers, service);
         service.Track(request);
         return request;
     }
@@ -135,8 +205,9 @@ public sealed class WebRequest : EngineOperation
             failure = _failure;
             body = _body;
             status = _status;
+            EndedShort = _endedShort;
         }
-        End(failure, status, failure is null ? body : null);
+        End(failure, status, failure is null || EndedShort ? body : null);
     }
 
     private void End(string? error, int status, byte[]? data)
@@ -149,15 +220,23 @@ public sealed class WebRequest : EngineOperation
         Finish();
     }
 
-    private async Task RunAsync(HttpClient client, Uri uri, IReadOnlyDictionary<string, string>? headers)
+    private async Task RunAsync(HttpClient client, Uri uri, IReadOnlyDictionary<string, string>? headers, WebRequests service)
     {
+        using var buffer = new MemoryStream();
+        var status = 0;
         try
         {
             using var message = new HttpRequestMessage(HttpMethod.Get, uri);
             if (headers is not null)
                 foreach (var (name, value) in headers) message.Headers.TryAddWithoutValidation(name, value);
             using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, _cancel.Token).ConfigureAwait(false);
-            var status = (int)response.StatusCode;
+            status = (int)response.StatusCode;
+            var all = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+            foreach (var (name, values) in response.Headers) all[name] = string.Join(", ", values);
+            foreach (var (name, values) in response.Content.Headers) all[name] = string.Join(", ", values);
+            lock (_cancel) _headers = all;
+            if (response.Content.Headers.ContentLength is { } stated) Interlocked.Exchange(ref _stated, stated);
+            service.Signal();
             if (!response.IsSuccessStatusCode)
             {
                 SetFailure($"HTTP {status} {response.ReasonPhrase}", status);
@@ -169,7 +248,6 @@ public sealed class WebRequest : EngineOperation
                 return;
             }
             await using var stream = await response.Content.ReadAsStreamAsync(_cancel.Token).ConfigureAwait(false);
-            using var buffer = new MemoryStream();
             var chunk = new byte[16 * 1024];
             int read;
             while ((read = await stream.ReadAsync(chunk, _cancel.Token).ConfigureAwait(false)) > 0)
@@ -180,7 +258,10 @@ public sealed class WebRequest : EngineOperation
                     return;
                 }
                 buffer.Write(chunk, 0, read);
+                Interlocked.Add(ref _received, read);
+                service.Signal();
             }
+            if (ContentLength >= 0 && buffer.Length < ContentLength) MarkShort(buffer, status);
             lock (_cancel)
             {
                 if (_failure is null)
@@ -194,6 +275,11 @@ public sealed class WebRequest : EngineOperation
         {
             SetFailure("aborted", 0);
         }
+        catch (Exception) when (status is >= 200 and < 300 && ContentLength > 0 && buffer.Length < ContentLength && !_cancel.IsCancellationRequested)
+        {
+            // The connection closed before the stated length: what came is kept and reported as short.
+            MarkShort(buffer, status);
+        }
         catch (Exception e)
         {
             SetFailure(e.GetBaseException().Message, 0);
@@ -202,6 +288,19 @@ public sealed class WebRequest : EngineOperation
         {
             ReleaseCancellation();
             _answered = true;
+            service.Signal();
+        }
+    }
+
+    private void MarkShort(MemoryStream buffer, int status)
+    {
+        lock (_cancel)
+        {
+            if (_failure is not null) return;
+            _failure = $"the answer ended after {buffer.Length} of {ContentLength} bytes";
+            _status = status;
+            _body = buffer.ToArray();
+            _endedShort = true;
         }
     }
 

@@ -6,6 +6,7 @@ namespace Platform.Net;
 public sealed class WebRequests : IEngineService, IFrameSystem, IDisposable
 {
     private readonly List<WebRequest> _inFlight = new();
+    private readonly SemaphoreSlim _activity = new(0);
     private HttpClient? _client;
 
     /// <summary>The transport to use instead of the default one (a proxy, or a test's own certificate check).</summary>
@@ -31,6 +32,7 @@ public sealed class WebRequests : IEngineService, IFrameSystem, IDisposable
         for (var i = _inFlight.Count - 1; i >= 0; i--)
         {
             var request = _inFlight[i];
+            request.Watch(now);
             if (!request.Answered && now < request.Deadline) continue;
             if (!request.Answered) request.TimeOut();
             _inFlight.RemoveAt(i);
@@ -43,6 +45,26 @@ public sealed class WebRequests : IEngineService, IFrameSystem, IDisposable
     {
         var tasks = _inFlight.Select(r => r.Transfer).OfType<Task>().ToArray();
         return tasks.Length == 0 || Task.WaitAll(tasks, limit);
+    }
+
+    // Transfer threads: some bytes or an answer have come.
+    internal void Signal()
+    {
+        try { _activity.Release(); }
+        catch (SemaphoreFullException) { }
+        catch (ObjectDisposedException) { }
+    }
+
+    /// <summary>
+    /// Blocks until some request in flight has received bytes or its answer since the last call, or the wait runs
+    /// out (tests pacing a slow transfer frame by frame). False when nothing came.
+    /// </summary>
+    public bool WaitForActivity(TimeSpan limit)
+    {
+        if (_inFlight.Count == 0) return false;
+        var came = _activity.Wait(limit);
+        while (_activity.Wait(0)) { }
+        return came;
     }
 
     public void Dispose()

@@ -125,6 +125,24 @@ public sealed class GameHost : IDisposable
         throw new XunitException($"Timed out after {timeoutSeconds:0.##} s waiting for {description ?? "the condition"}." + RecentLog());
     }
 
+    /// <summary>
+    /// Runs frames of no time until the condition holds, waiting between them for real work from other threads
+    /// (web answers, files read in the background); fails after the real-time limit.
+    /// </summary>
+    public void Settle(Func<bool> condition, double realSeconds = 20, string? description = null)
+    {
+        var until = DateTime.UtcNow.AddSeconds(realSeconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > until) throw new XunitException($"Nothing settled within {realSeconds:0.##} s of real time waiting for {description ?? "the condition"}." + RecentLog());
+            Step(0);
+            if (condition()) return;
+            var requests = Engine.Service<Platform.Net.WebRequests>();
+            if (requests.InFlightCount > 0) requests.WaitForActivity(TimeSpan.FromMilliseconds(50));
+            else Engine.WaitForPosted(TimeSpan.FromMilliseconds(50));
+        }
+    }
+
     public SceneObject? Find(string nameOrPath) => SceneObject.Find(nameOrPath);
 
     public SceneObject Get(string nameOrPath) => SceneObject.Find(nameOrPath)

@@ -20,6 +20,9 @@ public sealed class LoopbackHttpsServer : IDisposable
     private readonly Dictionary<string, (int Status, byte[] Body)> _routes = new(StringComparer.Ordinal);
     private readonly HashSet<string> _hanging = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (TimeSpan Pause, long? Limit)> _endless = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (int ChunkBytes, TimeSpan Pause)> _trickle = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _truncated = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _faultLeft = new(StringComparer.Ordinal);
     private readonly List<string> _requested = new();
     private readonly List<string> _heads = new();
     private readonly CancellationTokenSource _stop = new();
@@ -76,6 +79,42 @@ public sealed class LoopbackHttpsServer : IDisposable
         lock (_routes) _endless[path] = (pause, limit);
     }
 
+    /// <summary>Answers the route's body (status and length as served) in chunks with a pause between them: slow but moving.</summary>
+    public void Trickle(string path, int chunkBytes, TimeSpan pause)
+    {
+        lock (_routes) _trickle[path] = (Math.Max(1, chunkBytes), pause);
+    }
+
+    /// <summary>Answers the route with its full Content-Length but closes the connection after <paramref name="sentBytes"/> bytes.</summary>
+    public void Truncate(string path, int sentBytes)
+    {
+        lock (_routes) _truncated[path] = Math.Max(0, sentBytes);
+    }
+
+    /// <summary>Keeps the route's hang, trickle or cut for its next <paramref name="requests"/> requests only, then serves it plainly.</summary>
+    public void FaultFor(string path, int requests)
+    {
+        lock (_routes) _faultLeft[path] = requests;
+    }
+
+    /// <summary>Serves the route normally again (no hang, trickle or cut).</summary>
+    public void Plain(string path)
+    {
+        lock (_routes)
+        {
+            _hanging.Remove(path);
+            _endless.Remove(path);
+            _trickle.Remove(path);
+            _truncated.Remove(path);
+        }
+    }
+
+    /// <summary>How often a path was requested.</summary>
+    public int CountOf(string path)
+    {
+        lock (_requested) return _requested.Count(p => p == path);
+    }
+
     /// <summary>Makes the engine's requests trust this server's certificate, and only it.</summary>
     public void TrustIn(WebRequests requests)
     {
@@ -112,12 +151,21 @@ public sealed class LoopbackHttpsServer : IDisposable
                 _heads.Add(requestHead);
             }
             (int Status, byte[] Body) route;
-            bool hang, endless;
+            bool hang, endless, slowly, truncated;
             (TimeSpan Pause, long? Limit) trickle;
+            (int ChunkBytes, TimeSpan Pause) slow;
+            int cut;
             lock (_routes)
             {
                 hang = _hanging.Contains(path);
                 endless = _endless.TryGetValue(path, out trickle);
+                slowly = _trickle.TryGetValue(path, out slow);
+                truncated = _truncated.TryGetValue(path, out cut);
+                if (_faultLeft.TryGetValue(path, out var left))
+                {
+                    if (left <= 0) hang = endless = slowly = truncated = false;
+                    _faultLeft[path] = left - 1;
+                }
                 if (!_routes.TryGetValue(path, out route)) route = (404, Encoding.UTF8.GetBytes("not found"));
             }
             if (hang)
@@ -149,6 +197,22 @@ public sealed class LoopbackHttpsServer : IDisposable
             }
             var head = $"HTTP/1.1 {route.Status} {(route.Status == 200 ? "OK" : "Error")}\r\nContent-Length: {route.Body.Length}\r\nContent-Type: application/octet-stream\r\nConnection: close\r\n\r\n";
             await ssl.WriteAsync(Encoding.ASCII.GetBytes(head));
+            if (truncated)
+            {
+                await ssl.WriteAsync(route.Body.AsMemory(0, Math.Min(cut, route.Body.Length)));
+                await ssl.FlushAsync();
+                return;
+            }
+            if (slowly)
+            {
+                for (var at = 0; at < route.Body.Length; at += slow.ChunkBytes)
+                {
+                    await ssl.WriteAsync(route.Body.AsMemory(at, Math.Min(slow.ChunkBytes, route.Body.Length - at)), _stop.Token);
+                    await ssl.FlushAsync(_stop.Token);
+                    if (slow.Pause > TimeSpan.Zero && at + slow.ChunkBytes < route.Body.Length) await Task.Delay(slow.Pause, _stop.Token);
+                }
+                return;
+            }
             await ssl.WriteAsync(route.Body);
             await ssl.FlushAsync();
         }

@@ -103,8 +103,8 @@ public sealed class SettingsAssetTests : IDisposable
         Assert.Null(LocalizationManager.storage);
         var refusals = host.Log.Where(l => l.Message.Contains("by QEL Settings.")).ToList();
         // One refusal per hook that asks the switch: the engine-analytics sink before the first scene, and after
-        // "InitScene" ads, localization, pause, switcher, tweens.
-        Assert.Equal(6, refusals.Count);
+        // "InitScene" ads, localization, pause, switcher, tweens, content bundles and their sound storage.
+        Assert.Equal(8, refusals.Count);
         Assert.All(refusals, r => Assert.Equal(string.Empty, r.Exception!.StackTrace));
     }
 

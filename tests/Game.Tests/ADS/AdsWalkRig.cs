@@ -35,6 +35,9 @@ internal sealed class AdsWalkRig : IDisposable
                 SceneSystem.Register(scene.ToString(), _ => StandIn(scene));
             beforeStart?.Invoke(h);
         });
+        // The game's own scene hooks run at start and may register the real scenes over the stand-ins.
+        foreach (var scene in new[] { Scenes.MainMenu, Scenes.Refill })
+            SceneSystem.Register(scene.ToString(), _ => StandIn(scene));
         host.RunUntil(() => Settled(SceneLoaderBase.first_scene), 15, "the first scene");
         if (!Settled(nameof(Scenes.Hangar)))
         {

@@ -13,7 +13,9 @@ internal static class MenuFlow
 {
     public static GameHost Boot(string dataFolder, int seed = 3, int width = 1600, int height = 900)
     {
-        var host = GameBoot.Boot(seed, o => { o.ScreenWidth = width; o.ScreenHeight = height; }, dataFolder: dataFolder);
+        // The way in through the film and the menu, whatever first scene the shipped settings name.
+        var host = GameBoot.Boot(seed, o => { o.ScreenWidth = width; o.ScreenHeight = height; },
+            beforeStart: _ => QELSettings.settings.first_scene_name = nameof(Scenes.SplashScene), dataFolder: dataFolder);
         // The hub comes with its own branch of work; a bare stand-in keeps the switch to it loadable here.
         if (!SceneSystem.RegisteredScenes.Contains(nameof(Scenes.Hangar))) SceneSystem.Register(nameof(Scenes.Hangar), _ => { });
         return host;

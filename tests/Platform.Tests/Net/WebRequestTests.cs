@@ -183,4 +183,50 @@ public class WebRequestTests
         Assert.NotNull(request.Error);
         Assert.Empty(server.Requested);
     }
+
+    [Fact]
+    public void ASlowAnswerReportsRisingProgressItsLengthAndHeadersAndIsNotCutByAnIdleTimeOut()
+    {
+        using var server = new LoopbackHttpsServer();
+        var body = new byte[64 * 1024];
+        server.Serve("/slow", body);
+        server.Trickle("/slow", 4 * 1024, TimeSpan.FromMilliseconds(5));
+        using var host = GameHost.Boot();
+        server.TrustIn(host.Engine.Service<WebRequests>());
+        var request = WebRequest.GetWithIdleTimeout(server.Root + "slow", 2, 1 << 20);
+        var seen = new List<float>();
+        // Each frame is a whole second of the engine's time: far past the time-out overall, never without bytes.
+        for (var i = 0; i < 400 && !request.IsDone; i++)
+        {
+            host.Engine.Service<WebRequests>().WaitForActivity(TimeSpan.FromSeconds(5));
+            host.Step(1.0);
+            seen.Add(request.DownloadProgress);
+        }
+        Assert.True(request.IsDone);
+        Assert.Null(request.Error);
+        Assert.Equal(body.Length, request.Data!.Length);
+        Assert.Equal(body.Length, request.BytesReceived);
+        Assert.Equal(body.Length, request.ContentLength);
+        Assert.Equal("65536", request.GetResponseHeader("Content-Length"));
+        Assert.Equal("application/octet-stream", request.ResponseHeaders["content-type"]);
+        Assert.True(seen.Count(p => p > 0 && p < 1) >= 2, "progress was seen between 0 and 1");
+        Assert.Equal(seen.OrderBy(p => p), seen);
+        Assert.Equal(1f, seen[^1]);
+    }
+
+    [Fact]
+    public void ABodyEndingShortOfItsStatedLengthIsReportedAsSuch()
+    {
+        using var server = new LoopbackHttpsServer();
+        server.Serve("/cut", new byte[1000]);
+        server.Truncate("/cut", 300);
+        using var host = GameHost.Boot();
+        server.TrustIn(host.Engine.Service<WebRequests>());
+        var request = WebRequest.Get(server.Root + "cut");
+        Settle(host, request);
+        Assert.True(request.EndedShort);
+        Assert.Equal("the answer ended after 300 of 1000 bytes", request.Error);
+        Assert.Equal(300, request.Data!.Length);
+        Assert.Equal(0.3f, request.DownloadProgress, 3);
+    }
 }
