@@ -9,9 +9,9 @@ public class WashEndToEndTests
 {
     public static TheoryData<int, CarT> Seeds => new()
     {
-        { 1, CarT.Bantley },
-        { 2, CarT.Jeep },
-        { 3, CarT.Fiat },
+        { 3, CarT.Bantley },
+        { 4, CarT.Jeep },
+        { 1, CarT.Fiat },
     };
 
     [Theory]

@@ -32,7 +32,7 @@ internal sealed class WashFixture : IDisposable
         Spots = spots;
         Max = max;
         WithHints = hints;
-        var host = GameBoot.Boot(1, null, beforeStart);
+        var host = GameBoot.Boot(1, null, beforeStart, firstScene: "Hangar");
         host.RunUntil(() => SceneSystem.ActiveScene?.Name == "Hangar", 15, "the hub");
         if (!SceneSystem.CanLoad(SceneName)) SceneSystem.Register(SceneName, Build);
         SceneSystem.LoadNow(SceneName);

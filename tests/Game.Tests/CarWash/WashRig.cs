@@ -44,7 +44,7 @@ internal sealed class WashRig : IDisposable
             Prefs.SetInt(GameSettings.IS_FIRST_OPEN_GAME, 1);
             Prefs.SetInt("COINS", coins);
             beforeStart?.Invoke(h);
-        });
+        }, firstScene: "Hangar");
         var rig = new WashRig(host);
         host.RunUntil(() => SceneSystem.ActiveScene?.Name == "Hangar" && host.FindComponent<HangarManager_2>() is not null, 15, "the hub");
         // The road game is another helper's scene; a plain stand-in takes its name where it is not built in.
@@ -62,7 +62,7 @@ internal sealed class WashRig : IDisposable
     /// <summary>Boots (from a given data folder) and opens the wash straight away, not through the hub.</summary>
     public static WashRig Open(string? dataFolder = null, int seed = 1)
     {
-        var host = GameBoot.Boot(seed, dataFolder: dataFolder);
+        var host = GameBoot.Boot(seed, dataFolder: dataFolder, firstScene: "Hangar");
         var rig = new WashRig(host);
         host.RunUntil(() => SceneSystem.ActiveScene?.Name == "Hangar" && host.FindComponent<HangarManager_2>() is not null, 15, "the hub");
         if (!SceneSystem.CanLoad("Road")) SceneSystem.Register("Road", _ => new SceneObject("RoadStandIn"));
