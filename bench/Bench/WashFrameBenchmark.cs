@@ -41,7 +41,7 @@ public class WashFrameBenchmark
             o.Assemblies.Add(typeof(GameSettings).Assembly);
             o.ResourcesDirectory = Resources();
         });
-        RunUntil(() => SceneSystem.ActiveScene?.Name == "Hangar", 15);
+        RunUntil(() => SceneSystem.ActiveScene is { Name: not "InitScene" } && !SceneLoaderBase.IsLoadingLevel(), 15);
         QEL.SceneLoader.SwitchToScene(QEL.Scenes.WashCar, -1f);
         RunUntil(() => SceneSystem.ActiveScene?.Name == "WashCar" && SceneObject.FindFirst<CarWashStateController>() is not null, 10);
         var water = SceneObject.FindFirst<PistolWaterState>(true)!;

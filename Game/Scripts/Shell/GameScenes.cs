@@ -10,6 +10,7 @@ public static class GameScenes
         SceneSystem.Register(nameof(QEL.Scenes.Hangar), HangarScene.Build);
         SceneSystem.Register(nameof(QEL.Scenes.WashCar), CarWash.WashCarScene.Build);
         SceneSystem.Register(nameof(QEL.Scenes.Refill), Refill.RefillScene.Build);
+        SceneSystem.Register(nameof(QEL.Scenes.Road), RoadNew.RoadScene.Build);
         ResourceStore.RegisterTemplate(Game.UI.FinishPanel.TemplatePath, FinishPanelTemplate.Build);
     }
 }

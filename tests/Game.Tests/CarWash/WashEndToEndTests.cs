@@ -7,18 +7,26 @@ namespace Game.Tests.CarWash;
 
 public class WashEndToEndTests
 {
-    public static TheoryData<int, CarT> Seeds => new()
+    /// <summary>For each car of the bay, the first seed that chooses it.</summary>
+    public static TheoryData<int, CarT> Seeds
     {
-        { 3, CarT.Bantley },
-        { 4, CarT.Jeep },
-        { 1, CarT.Fiat },
-    };
+        get
+        {
+            var data = new TheoryData<int, CarT>();
+            for (var car = 0; car < WashCarScene.Cars.Length; car++)
+            {
+                var seed = Enumerable.Range(1, 100).First(s => new EngineRandom(s).Range(0, WashCarScene.Cars.Length) == car);
+                data.Add(seed, WashCarScene.Cars[car].Model);
+            }
+            return data;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Seeds))]
     public void FromTheHubTapTheChildWashesTheCarAndTheRoadGameFollows(int seed, CarT expected)
     {
-        using var rig = WashRig.Enter(seed, coins: 100);
+        using var rig = WashRig.Enter(seed, coins: 100, carSeed: seed);
         Assert.Equal(3, Prefs.GetInt("CurrentTask"));
         rig.WaitForCar();
         var car = rig.Controller.CurrentCar!;

@@ -36,7 +36,10 @@ internal sealed class WashRig : IDisposable
 
     public T Step<T>() where T : CarWashBaseState => Host.Get<T>(true);
 
-    public static WashRig Enter(int seed = 1, int coins = 100, Action<EngineOptions>? configure = null, Action<GameHost>? beforeStart = null)
+    /// <param name="carSeed">When given, the engine's random numbers start again from it as the wash scene loads, so the
+    /// car chosen depends on it alone and not on what the hub drew before.</param>
+    public static WashRig Enter(int seed = 1, int coins = 100, Action<EngineOptions>? configure = null, Action<GameHost>? beforeStart = null,
+        int? carSeed = null)
     {
         var host = GameBoot.Boot(seed, configure, h =>
         {
@@ -51,6 +54,11 @@ internal sealed class WashRig : IDisposable
         if (!SceneSystem.CanLoad("Road")) SceneSystem.Register("Road", _ => new SceneObject("RoadStandIn"));
         rig._lastTransition = SceneLoaderBase.GetTransitionHandler();
         rig.Run(2.3);
+        if (carSeed is { } reseed)
+            SceneSystem.SceneLoaded += (scene, _) =>
+            {
+                if (scene.Name == "WashCar") Rng.Source.Reseed(reseed);
+            };
         var building = SceneObject.FindAll<HangarInfo>(true).First(h => h.hangarName == Scenes.WashCar);
         rig.TapWorld(building.Transform.Position);
         rig.RunUntil(() => SceneSystem.ActiveScene?.Name == "WashCar" && host.FindComponent<CarWashStateController>() is not null
