@@ -68,7 +68,7 @@ public class HubTests
         Assert.InRange(rig.RequestedAt[0], 9.95, 10.1);
         Assert.Equal(0, Prefs.GetInt("CurrentTask"));
         Assert.Equal(0, Prefs.GetInt("COINS"));
-        rig.RunUntil(() => !QEL.SceneManagement.SceneLoaderBase.IsLoadingLevel() && rig.Host.FindComponent<Refill.GameManager>() is not null, 5, "the refuelling");
+        rig.RunUntil(() => !QEL.SceneManagement.SceneLoaderBase.IsLoadingLevel() && rig.Host.FindComponent<global::Refill.GameManager>() is not null, 5, "the refuelling");
     }
 
     [Fact]
