@@ -66,7 +66,8 @@ public static class FamilyArt
         Hair_ = HairStyle.Short, Moustache = true, Overalls = true, Height = 5.8f, Girth = 1.25f,
     }) }, Array.Empty<FigureProp>(), new[]
     {
-        new FigureClip("walk_s", Motion.Walk, 1.1f), new FigureClip("idel", Motion.Idle, 2.2f), new FigureClip("ya_ya", Motion.Dance, 1.4f),
+        new FigureClip("walk_s", Motion.Walk, 1.1f), new FigureClip("walk", Motion.Walk, 1.1f), new FigureClip("idel", Motion.Idle, 2.2f),
+        new FigureClip("ya_ya", Motion.Dance, 1.4f),
         new FigureClip(PapaMainIdle, Motion.Idle, 2.4f), new FigureClip("idle_look", Motion.LookAround, 2.0f),
         new FigureClip("idle_scratch", Motion.Scratch, 1.6f), new FigureClip("happy_jump", Motion.Jump, 1.0f),
         new FigureClip("happy_cheer", Motion.Cheer, 1.3f),

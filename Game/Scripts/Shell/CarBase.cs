@@ -116,6 +116,9 @@ public class CarBase : SceneBehaviour
 
     public virtual void MakeOrder() => Order?.Invoke();
 
+    /// <summary>For cars that drive off their own way.</summary>
+    protected void RaiseCarLeft() => CarLeft?.Invoke();
+
     public virtual void AssignRandomCar()
     {
         var n = Rng.Range(1, 3);

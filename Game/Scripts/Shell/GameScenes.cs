@@ -9,6 +9,7 @@ public static class GameScenes
     {
         SceneSystem.Register(nameof(QEL.Scenes.Hangar), HangarScene.Build);
         SceneSystem.Register(nameof(QEL.Scenes.WashCar), CarWash.WashCarScene.Build);
+        SceneSystem.Register(nameof(QEL.Scenes.Refill), Refill.RefillScene.Build);
         SceneSystem.Register(nameof(QEL.Scenes.Road), RoadNew.RoadScene.Build);
         SceneSystem.Register(nameof(QEL.Scenes.RepairCar), RepairCar.RepairCarScene.Build);
         SceneSystem.Register(nameof(QEL.Scenes.TireService), TireService_2.TireServiceScene.Build);

@@ -68,9 +68,7 @@ public class HubTests
         Assert.InRange(rig.RequestedAt[0], 9.95, 10.1);
         Assert.Equal(0, Prefs.GetInt("CurrentTask"));
         Assert.Equal(0, Prefs.GetInt("COINS"));
-        // No Refill scene is built yet: the framework says so and the hub opens again.
-        rig.RunUntil(() => !QEL.SceneManagement.SceneLoaderBase.IsLoadingLevel() && rig.Host.FindComponent<HangarManager_2>() is not null, 5, "the hub again");
-        Assert.True(rig.Host.Logged("Scene Refill cannot be loaded", LogLevel.Warning));
+        rig.RunUntil(() => !QEL.SceneManagement.SceneLoaderBase.IsLoadingLevel() && rig.Host.FindComponent<global::Refill.GameManager>() is not null, 5, "the refuelling");
     }
 
     [Fact]

@@ -1,0 +1,7 @@
+/// <summary>The colour kind of a refuelling car.</summary>
+public enum ColorCarType
+{
+    red,
+    green,
+    blue,
+}

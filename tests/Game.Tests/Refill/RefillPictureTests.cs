@@ -1,0 +1,86 @@
+using Platform.Engine;
+using Platform.Rendering;
+using Reffil;
+
+namespace Game.Tests.Refill;
+
+/// <summary>Pictures of the refuelling's states at 16:9, and of the close-up and payment at 4:3 and 21:9.</summary>
+public class RefillPictureTests
+{
+    private static void Save(string name)
+    {
+        var frame = new SoftwareRasterizer().RenderToTexture(RenderService.Current.Screen);
+        var folder = Path.Combine(AppContext.BaseDirectory, "artifacts", "refill");
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(Path.Combine(folder, name + ".png"), frame.EncodePng());
+    }
+
+    private static Action<EngineOptions> Screen(int width, int height) => o =>
+    {
+        o.ScreenWidth = width;
+        o.ScreenHeight = height;
+    };
+
+    public static TheoryData<string, int, int> Screens => new()
+    {
+        { "16x9", 1280, 720 },
+        { "4x3", 1024, 768 },
+        { "21x9", 1680, 720 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void EachStateIsDrawnAndWhatTheChildTouchesIsOnScreen(string shape, int width, int height)
+    {
+        using var rig = RefillRig.Enter(1, configure: Screen(width, height));
+        rig.Run(1.2);
+        Save(shape + "-arrival");
+        rig.RunUntil(() => rig.Running<GaseTankState>(), 12, "the arrival");
+        var cup = rig.Get<RotationCup>();
+        rig.RunUntil(() => cup._isStartAction, 4, "the close-up");
+        rig.Run(0.8);
+        OnScreen(rig, cup.Transform.Position, width, height);
+        Save(shape + "-twist");
+        rig.OpenCap();
+        var pistol = rig.Get<Reffil.Pistol>();
+        rig.RunUntil(() => pistol._dragSprite!.IsMove, 5, "the nozzle");
+        OnScreen(rig, pistol.Transform.Position, width, height);
+        Save(shape + "-nozzle");
+        rig.PlugNozzle();
+        rig.Run(1.2);
+        OnScreen(rig, pistol._button!.Transform.Position, width, height);
+        var tank = rig.Get<GaseTankState>();
+        rig.Press(pistol._button.Transform.Position);
+        rig.Run(1.5);
+        Save(shape + "-pumping");
+        rig.RunUntil(() => tank._isFinishFuiling, 7, "a full tank");
+        rig.Release();
+        rig.RunUntil(() => cup._coll!.Enabled, 3, "the cap back");
+        rig.Run(0.5);
+        Save(shape + "-closing");
+        rig.CloseCap();
+        rig.RunUntil(() => rig.Running<ReffilMiniGameState>(), 5, "the side game");
+        var clean = rig.Get<Clean>();
+        rig.RunUntil(() => clean.isMove, 8, "the sponge");
+        OnScreen(rig, clean.Transform.Position, width, height);
+        Save(shape + "-foam");
+        rig.WashGlass();
+        rig.RunUntil(() => rig.Running<ReffilStatePayment>(), 8, "the payment");
+        var card = rig.Get<ReffilCard>();
+        rig.RunUntil(() => card._moveSprite!.IsMove, 6, "the card");
+        OnScreen(rig, card.Transform.Position, width, height);
+        Save(shape + "-terminal");
+        rig.PayByCard();
+        rig.RunUntil(() => rig.Manager._reffilState is null, 6, "the departure");
+        rig.Run(1.5);
+        Save(shape + "-departure");
+        rig.Host.ThrowIfFailed();
+    }
+
+    private static void OnScreen(RefillRig rig, System.Numerics.Vector3 at, int width, int height)
+    {
+        var s = rig.Screen(at);
+        Assert.InRange(s.X, height * 0.05f, width - height * 0.05f);
+        Assert.InRange(s.Y, height * 0.05f, height * 0.95f);
+    }
+}

@@ -1,0 +1,239 @@
+using System.Numerics;
+using Platform.Engine;
+using Platform.Input;
+using Platform.Rendering;
+using Platform.Storage;
+using QEL;
+using QEL.Audio;
+using QEL.SceneManagement;
+using Reffil;
+using TestKit;
+
+namespace Game.Tests.Refill;
+
+/// <summary>
+/// The whole game booted headless with "CurrentTask" 0, the refuelling entered by a tap on its building in the
+/// hub, and a pointer that plays it as a child would.
+/// </summary>
+internal sealed class RefillRig : IDisposable
+{
+    private object? _lastTransition;
+
+    private RefillRig(GameHost host) => Host = host;
+
+    public GameHost Host { get; }
+
+    public List<(string Scene, double At)> Requested { get; } = new();
+
+    public double Now => Timing.UnscaledTime;
+
+    public global::Refill.GameManager Manager => Host.Get<global::Refill.GameManager>();
+
+    public static RefillRig Enter(int seed = 1, int coins = 100, Action<EngineOptions>? configure = null)
+    {
+        var host = GameBoot.Boot(seed, configure, h =>
+        {
+            Prefs.SetInt("CurrentTask", 0);
+            Prefs.SetInt(GameSettings.IS_FIRST_OPEN_GAME, 1);
+            Prefs.SetInt("COINS", coins);
+        }, firstScene: "Hangar");
+        var rig = new RefillRig(host);
+        host.RunUntil(() => SceneSystem.ActiveScene?.Name == "Hangar" && host.FindComponent<HangarManager_2>() is not null, 30, "the hub, not " + SceneSystem.ActiveScene?.Name);
+        if (!SceneSystem.CanLoad("Road")) SceneSystem.Register("Road", _ => new SceneObject("RoadStandIn"));
+        rig._lastTransition = SceneLoaderBase.GetTransitionHandler();
+        rig.Run(2.3);
+        var building = SceneObject.FindAll<HangarInfo>(true).First(h => h.hangarName == Scenes.Refill);
+        rig.TapWorld(building.Transform.Position);
+        rig.RunUntil(() => SceneSystem.ActiveScene?.Name == "Refill" && host.FindComponent<global::Refill.GameManager>() is not null
+                           && !SceneLoaderBase.IsLoadingLevel(), 10, "the refuelling");
+        rig.Requested.Clear();
+        return rig;
+    }
+
+    public void Step()
+    {
+        Host.Step();
+        if (SceneLoaderBase.GetTransitionHandler() is { } t && !ReferenceEquals(t, _lastTransition))
+        {
+            _lastTransition = t;
+            Requested.Add((t.target_scene, Now));
+        }
+    }
+
+    public void Run(double seconds)
+    {
+        var frames = (int)Math.Ceiling(seconds * Host.Fps - 1e-6);
+        for (var i = 0; i < frames; i++) Step();
+    }
+
+    public void RunUntil(Func<bool> condition, double timeout, string what)
+    {
+        var end = Now + timeout;
+        while (!condition())
+        {
+            if (Now > end) throw new Xunit.Sdk.XunitException("Timed out waiting for " + what);
+            Step();
+        }
+    }
+
+    public Vector2 Screen(Vector3 world) => Host.ToScreen(world);
+
+    public void Press(Vector3 world)
+    {
+        Input.Feed.MouseMoved(Screen(world));
+        Input.Feed.MouseButton(0, true);
+        Step();
+    }
+
+    public void MoveTo(Vector3 world, int frames = 1)
+    {
+        Input.Feed.MouseMoved(Screen(world));
+        for (var i = 0; i < frames; i++) Step();
+    }
+
+    public void Release()
+    {
+        Input.Feed.MouseButton(0, false);
+        Step();
+    }
+
+    public void TapWorld(Vector3 world)
+    {
+        Press(world);
+        Release();
+    }
+
+    public void Glide(Vector3 from, Vector3 to, int frames)
+    {
+        for (var f = 1; f <= frames; f++) MoveTo(Vector3.Lerp(from, to, f / (float)frames));
+    }
+
+    public void TapScreen(Vector2 screen)
+    {
+        Input.Feed.MouseMoved(screen);
+        Input.Feed.MouseButton(0, true);
+        Step();
+        Input.Feed.MouseButton(0, false);
+        Step();
+    }
+
+    public bool Running<T>() where T : BaseGameState => Manager._reffilState is T;
+
+    public T Get<T>() where T : class => Host.Get<T>(true);
+
+    /// <summary>Circles the pointer about a point, one drag event per frame, clockwise or not.</summary>
+    public void Circle(Vector3 centre, float radius, bool clockwise, int frames)
+    {
+        var start = centre + new Vector3(radius, -0.01f, 0f);
+        Press(start);
+        for (var i = 1; i <= frames; i++)
+        {
+            var a = (clockwise ? -1f : 1f) * i * 2f * MathF.PI / 40f;
+            MoveTo(centre + new Vector3(MathF.Cos(a) * radius, MathF.Sin(a) * radius, 0f));
+        }
+        Release();
+    }
+
+    // ---- the fuel tank ----
+
+    public void OpenCap()
+    {
+        var cup = Get<RotationCup>();
+        RunUntil(() => cup._isStartAction && cup._coll!.Enabled, 12, "the close-up");
+        Circle(cup._penalCap!.Position, 1f, true, 60);
+    }
+
+    public void PlugNozzle()
+    {
+        var pistol = Get<Reffil.Pistol>();
+        RunUntil(() => pistol._dragSprite!.IsMove, 5, "the nozzle");
+        var from = pistol.Transform.Position;
+        Press(from);
+        Glide(from, pistol._collHelper!.Transform.Position + new Vector3(0.3f, 0f, 0f), 20);
+        Release();
+        RunUntil(() => pistol._button!._myCollider!.Enabled, 3, "the pump button");
+    }
+
+    public void Pump()
+    {
+        var tank = Get<GaseTankState>();
+        var button = tank._pistol!._button!;
+        Press(button.Transform.Position);
+        Run(tank._fillingTime / 2f);
+        Release();
+        Run(0.5);
+        Press(button.Transform.Position);
+        RunUntil(() => tank._isFinishFuiling, tank._fillingTime, "a full tank");
+        Release();
+    }
+
+    public void CloseCap()
+    {
+        var cup = Get<RotationCup>();
+        RunUntil(() => cup._coll!.Enabled && cup.isOpenedCap, 3, "the cap back on");
+        Circle(cup._penalCap!.Position, 1f, false, 60);
+    }
+
+    // ---- side games ----
+
+    public void WashGlass()
+    {
+        var clean = Get<Clean>();
+        RunUntil(() => clean.isMove, 8, "the sponge");
+        var game = Get<GlasesWashController>();
+        Press(clean.Transform.Position);
+        var at = clean.Transform.Position;
+        foreach (var b in game.bubbles.ToArray())
+        {
+            if (clean._isFinished) break;
+            var target = b.Transform.Position + new Vector3(0.5f, 0f, 0f);
+            Glide(at, target, 4);
+            at = target;
+        }
+        Release();
+        var cloth = Get<Washcloth>();
+        RunUntil(() => cloth.isMove, 4, "the washcloth");
+        Press(cloth.Transform.Position);
+        at = cloth.Transform.Position;
+        foreach (var b in game.bubbles.ToArray())
+        {
+            if (!cloth.isMove) break;
+            var target = b.Transform.Position + new Vector3(0.5f, 0f, 0f);
+            Glide(at, target, 4);
+            at = target;
+        }
+        Release();
+    }
+
+    // ---- payments ----
+
+    public void PayByCard()
+    {
+        var card = Get<ReffilCard>();
+        var mover = card._moveSprite!;
+        RunUntil(() => mover.IsMove, 6, "the card");
+        Press(card.Transform.Position);
+        Glide(card.Transform.Position, global::Refill.RefillScene.TerminalAt, 20);
+        Release();
+        var terminal = Get<Terminal>();
+        RunUntil(() => terminal.start, 3, "the terminal");
+        Key("Key1");
+        Key("Key2");
+        Key("Start");
+    }
+
+    private void Key(string name)
+    {
+        var key = Get<Terminal>().Owner.Transform.Find(name)!;
+        var cam = Camera.Main!;
+        TapScreen(UiToScreen((Platform.UI.RectTransform)key));
+    }
+
+    private Vector2 UiToScreen(Platform.UI.RectTransform rect)
+    {
+        var world = rect.Position;
+        return Host.ToScreen(new Vector3(world.X, world.Y, 0f));
+    }
+
+    public void Dispose() => Host.Dispose();
+}
