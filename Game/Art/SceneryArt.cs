@@ -28,25 +28,26 @@ public static class SceneryArt
     }
 
     /// <summary>A tall sky gradient, 24 by 16 units.</summary>
-    public static Sprite Sky() => Draw("Scenery/Sky", 24f, 16f, p => p.Canvas.Fill(p.P(MShapes.Rectangle(0, 0, 24f, 16f)),
+    public static Sprite Sky() => Draw("Scenery/Sky", 24f, 16f, p => p.Canvas.Fill(p.P(MShapes.Rectangle(-0.1f, -0.1f, 24.2f, 16.2f)),
         Paint.Linear(new Vector2(0, 16f * Ppu), Vector2.Zero, SkyTop, SkyBottom)));
 
     /// <summary>Rolling green hills, 24 by 4 units.</summary>
     public static Sprite Hills() => Draw("Scenery/Hills", 24f, 4f, p =>
     {
-        p.Cartoon(new MPath().MoveTo(0, 0).LineTo(0, 2.2f).CubicTo(new Vector2(4, 4.2f), new Vector2(8, 1.2f), new Vector2(12, 2.6f))
-            .CubicTo(new Vector2(16, 4f), new Vector2(20, 1.5f), new Vector2(24, 2.8f)).LineTo(24, 0).Close(), ArtPalette.Lime.Shade(-0.1f));
-        p.Cartoon(new MPath().MoveTo(0, 0).LineTo(0, 1.1f).CubicTo(new Vector2(5, 2.4f), new Vector2(9, 0.6f), new Vector2(14, 1.6f))
-            .CubicTo(new Vector2(18, 2.5f), new Vector2(21, 0.8f), new Vector2(24, 1.4f)).LineTo(24, 0).Close(), ArtPalette.Green);
+        // Both ends meet at the same height and slope, so tiles join without a step.
+        p.Flat(new MPath().MoveTo(-0.1f, -0.1f).LineTo(-0.1f, 2.2f).CubicTo(new Vector2(4, 4.2f), new Vector2(8, 1.2f), new Vector2(12, 2.6f))
+            .CubicTo(new Vector2(16, 4f), new Vector2(20, 0.2f), new Vector2(24.1f, 2.2f)).LineTo(24.1f, -0.1f).Close(), ArtPalette.Lime.Shade(-0.1f), 0f);
+        p.Flat(new MPath().MoveTo(-0.1f, -0.1f).LineTo(-0.1f, 1.1f).CubicTo(new Vector2(5, 2.4f), new Vector2(9, 0.6f), new Vector2(14, 1.6f))
+            .CubicTo(new Vector2(18, 2.5f), new Vector2(21, -0.2f), new Vector2(24.1f, 1.1f)).LineTo(24.1f, -0.1f).Close(), ArtPalette.Green, 0f);
     });
 
     /// <summary>Grass with a strip of road, 12 by 4 units; tiles side by side.</summary>
     public static Sprite Ground() => Draw("Scenery/Ground", 12f, 4f, p =>
     {
-        p.Fill(MShapes.Rectangle(0, 0, 12f, 4f), ArtPalette.Green.Shade(-0.05f));
-        p.Fill(MShapes.Rectangle(0, 3.6f, 12f, 0.4f), ArtPalette.Lime);
-        p.Fill(MShapes.Rectangle(0, 0.9f, 12f, 1.9f), ArtPalette.Steel.Shade(-0.35f));
-        p.Fill(MShapes.Rectangle(0, 2.75f, 12f, 0.12f), ArtPalette.Cream);
+        p.Fill(MShapes.Rectangle(-0.1f, -0.1f, 12.2f, 4.1f), ArtPalette.Green.Shade(-0.05f));
+        p.Fill(MShapes.Rectangle(-0.1f, 3.6f, 12.2f, 0.4f), ArtPalette.Lime);
+        p.Fill(MShapes.Rectangle(-0.1f, 0.9f, 12.2f, 1.9f), ArtPalette.Steel.Shade(-0.35f));
+        p.Fill(MShapes.Rectangle(-0.1f, 2.75f, 12.2f, 0.12f), ArtPalette.Cream);
         for (var x = 0.3f; x < 12f; x += 2f) p.Fill(MShapes.RoundedRect(x, 1.78f, 1.1f, 0.16f, 0.06f), ArtPalette.Cream);
         for (var x = 0.5f; x < 12f; x += 1.3f) p.Fill(MShapes.Ellipse(new Vector2(x, 0.4f), 0.25f, 0.1f), ArtPalette.Green.Shade(0.15f));
     });

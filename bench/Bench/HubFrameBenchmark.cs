@@ -31,6 +31,8 @@ public class HubFrameBenchmark
             o.ScreenWidth = 1920;
             o.ScreenHeight = 1080;
         });
+        // The game opens on its film; the benchmark goes to the hub instead.
+        QEL.QELSettings.settings.first_scene_name = "Hangar";
         Prefs.SetInt("CurrentTask", 1);
         // The first build also draws every picture of the hub into its cached textures.
         var cold = System.Diagnostics.Stopwatch.StartNew();

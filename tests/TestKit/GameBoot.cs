@@ -9,8 +9,9 @@ namespace TestKit;
 /// </summary>
 public static class GameBoot
 {
+    /// <param name="firstScene">Opens this scene first instead of the one the shipped settings name (the film).</param>
     public static GameHost Boot(int seed = 1, Action<EngineOptions>? configure = null, Action<GameHost>? beforeStart = null,
-        string? dataFolder = null)
+        string? dataFolder = null, string? firstScene = null)
         => GameHost.Boot(seed, o =>
         {
             o.RunStartupHooks = true;
@@ -19,7 +20,11 @@ public static class GameBoot
             o.Assemblies.Add(typeof(GameSettings).Assembly);
             o.ResourcesDirectory = ShippedResources();
             configure?.Invoke(o);
-        }, beforeStart, runStartupHooks: true, dataFolder: dataFolder);
+        }, h =>
+        {
+            if (firstScene is not null) QEL.QELSettings.settings.first_scene_name = firstScene;
+            beforeStart?.Invoke(h);
+        }, runStartupHooks: true, dataFolder: dataFolder);
 
     /// <summary>A bare engine (no hooks, no scenes) with the framework's default settings given in memory.</summary>
     public static GameHost Bare(int seed = 1, Action<EngineOptions>? configure = null, Action<GameHost>? beforeStart = null)

@@ -59,6 +59,19 @@ internal static class MainMenuScene
         manager._dialoguePanel = panel;
         settingsButton.OnClick.AddListener(panel.OpenSettingsPannel);
 
+        // The first present box, shown over the menu once per installation.
+        var finish = Platform.Storage.ResourceStore.Current.LoadTemplate(Game.UI.FinishPanel.TemplatePath);
+        if (finish is not null)
+        {
+            var box = new SceneObject("MainMenuController", null, active: false);
+            box.AddComponent<MainMenuController>()._panel = SceneObject.Instantiate(finish, canvas).GetComponent<Game.UI.FinishPanel>();
+            box.SetActive(true);
+        }
+        else
+        {
+            EngineLog.Warning("MainMenu: the finish panel template is missing; the first box is not shown.");
+        }
+
         SecretCode(world, canvas, manager, camera);
     }
 

@@ -12,12 +12,18 @@ public static class MenuScenes
 {
     public const string FilmPath = "Videos/HangarIntro";
 
+    /// <summary>Registers the three scenes; a scene registered under the same name before (a stand-in) is kept.</summary>
     [StartupHook(StartupGroup.BeforeFirstScene)]
     public static void Register()
     {
-        SceneSystem.Register(nameof(QEL.Scenes.SplashScene), BuildSplash);
-        SceneSystem.Register(nameof(QEL.Scenes.MainMenu), MainMenuScene.Build);
-        SceneSystem.Register(nameof(QEL.Scenes.MainCatScene), MainCatSceneBuilder.Build);
+        Add(nameof(QEL.Scenes.SplashScene), BuildSplash);
+        Add(nameof(QEL.Scenes.MainMenu), MainMenuScene.Build);
+        Add(nameof(QEL.Scenes.MainCatScene), MainCatSceneBuilder.Build);
+    }
+
+    private static void Add(string name, Action<Scene> build)
+    {
+        if (!SceneSystem.RegisteredScenes.Contains(name)) SceneSystem.Register(name, build);
     }
 
     private static void BuildSplash(Scene scene)
@@ -65,13 +71,13 @@ public static class MenuScenes
     /// <summary>The outdoor backdrop from <paramref name="fromX"/> to <paramref name="toX"/>: sky, hills, clouds, grass and road.</summary>
     internal static void Backdrop(Transform? parent, float fromX, float toX, float groundTop)
     {
-        for (var x = fromX; x < toX; x += 23.5f)
+        for (var x = fromX; x < toX; x += 24f)
         {
             SceneryArt.Place(SceneryArt.Sky(), parent, new Vector3(x, groundTop - 3f, 0f), -100, 1f, "Sky");
             SceneryArt.Place(SceneryArt.Hills(), parent, new Vector3(x, groundTop - 0.2f, 0f), -90, 1f, "Hills");
         }
         var i = 0;
-        for (var x = fromX; x < toX; x += 11.8f, i++)
+        for (var x = fromX; x < toX; x += 12f, i++)
         {
             SceneryArt.Place(SceneryArt.Ground(), parent, new Vector3(x, groundTop - 3.9f, 0f), -80, 1f, "Ground");
             SceneryArt.Place(SceneryArt.Cloud(), parent, new Vector3(x + 2f + (i % 3) * 2.5f, groundTop + 5.2f - (i % 2) * 1.3f, 0f), -95, 0.9f + 0.2f * (i % 2), "Cloud");

@@ -17,12 +17,11 @@ public sealed class SettingsAssetTests : IDisposable
     }
 
     [Fact]
-    public void TheShippedAssetStartsInTheHubWithEnglishAndRussianJsonTextsAndNoContentBundles()
+    public void TheShippedAssetStartsOnTheFilmWithEnglishAndRussianJsonTextsAndNoContentBundles()
     {
         using var host = GameHost.Boot();
         var s = QELSettings.settings;
-        // The hub, until the main menu is built.
-        Assert.Equal("Hangar", s.first_scene_name);
+        Assert.Equal("SplashScene", s.first_scene_name);
         Assert.False(s.asset_bundle_storage_enabled);
         Assert.Equal(new[] { Languages.Language.English, Languages.Language.Russian }, s.available_languages);
         Assert.Equal(TextFormat.JsonSingleRoot, s.locale_text_format);

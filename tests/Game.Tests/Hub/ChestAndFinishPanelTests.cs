@@ -80,7 +80,7 @@ public class ChestAndFinishPanelTests
         var host = GameBoot.Boot(beforeStart: h =>
         {
             foreach (var (k, v) in stored) Prefs.SetInt(k, v);
-        });
+        }, firstScene: "Hangar");
         host.RunUntil(() => SceneSystem.ActiveScene?.Name == "Hangar" && !QEL.SceneManagement.SceneLoaderBase.IsLoadingLevel(), 15, "the hub");
         var canvas = SceneObject.Find("HangarCanvas")!.Transform;
         var panel = SceneObject.Instantiate(Platform.Storage.ResourceStore.Current.LoadTemplate(FinishPanel.TemplatePath)!, canvas).GetComponent<FinishPanel>()!;

@@ -47,7 +47,7 @@ internal sealed class HubRig : IDisposable
         var host = GameBoot.Boot(seed, configure, h =>
         {
             foreach (var (key, value) in stored) Prefs.SetInt(key, value);
-        });
+        }, firstScene: "Hangar");
         var rig = new HubRig(host);
         host.RunUntil(() => SceneSystem.ActiveScene?.Name == "Hangar" && host.FindComponent<HangarManager_2>() is not null, 15, "the hub");
         rig.OpenedAt = Timing.UnscaledTime;

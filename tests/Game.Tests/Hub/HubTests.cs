@@ -206,7 +206,7 @@ public class HubTests
         File.WriteAllText(Path.Combine(folder, StoredSettings.FileName), "{ \"CurrentTask\": [ broken");
         try
         {
-            using var host = TestKit.GameBoot.Boot(dataFolder: folder);
+            using var host = TestKit.GameBoot.Boot(dataFolder: folder, firstScene: "Hangar");
             host.RunUntil(() => SceneSystem.ActiveScene?.Name == "Hangar" && host.FindComponent<HangarManager_2>() is not null, 15, "the hub");
             host.RunFor(1);
             Assert.True(host.Log.Count(e => e.Level >= LogLevel.Warning && e.Message.Contains("settings", StringComparison.OrdinalIgnoreCase)) >= 1);

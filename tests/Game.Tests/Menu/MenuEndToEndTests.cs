@@ -46,8 +46,13 @@ public sealed class MenuEndToEndTests : IDisposable
         var mascot = host.Get<PersonMenuAnimation>()._zarbAnimator!;
         Assert.Equal(PersonMenuAnimation.FirstClip, mascot.Tracks.Current(0)!.ClipName);
 
-        // A tap: the click at once, the new game and the cut-scene 0.4 s later.
-        host.Tap(host.ToScreen(new System.Numerics.Vector3(0f, -1f, 0f)));
+        // The first box shows once and goes after 4 s; then a tap: the click at once, the new game and the
+        // cut-scene 0.4 s later.
+        Assert.True(host.Get<Game.UI.FinishPanel>()._bgFade!.ActiveSelf);
+        MenuFlow.UntilFirstBoxGone(host);
+        Assert.False(MenuFlow.Menu(host)._isStartGame);
+        Assert.Equal(PersonMenuAnimation.SecondClip, mascot.Tracks.Current(0)!.ClipName);
+        host.Tap(MenuFlow.Grass(host));
         Assert.True(AudioController.IsSoundPlaying("Button - Click", StreamGroup.FX));
         var tapped = Timing.UnscaledTime;
         Assert.False(SceneLoaderBase.IsLoadingLevel());
@@ -88,7 +93,8 @@ public sealed class MenuEndToEndTests : IDisposable
         using var host = MenuFlow.Boot(_data);
         Assert.Equal(0, host.Settings.GetInt("firstEntry"));
         MenuFlow.UntilShown(host, Scenes.MainMenu, 20);
-        host.Tap(host.ToScreen(new System.Numerics.Vector3(0f, -1f, 0f)));
+        Assert.NotEqual(true, host.FindComponent<Game.UI.FinishPanel>()?._bgFade?.ActiveSelf);
+        host.Tap(MenuFlow.Grass(host));
         host.RunUntil(() => MenuFlow.Switching(Scenes.Hangar), 2, "the switch to the hub");
         Assert.Equal(120, host.Settings.GetInt("GameMoney"));
     }
@@ -100,7 +106,7 @@ public sealed class MenuEndToEndTests : IDisposable
         MenuFlow.UntilShown(host, Scenes.MainMenu, 20);
         var menu = MenuFlow.Menu(host);
         Assert.True(menu.IsAutoStartRunning);
-        host.RunFor(2);
+        MenuFlow.UntilFirstBoxGone(host);
 
         host.Tap(MenuFlow.ScreenOf(host, (Platform.UI.RectTransform)menu._settingsButton!.Transform));
         host.RunFor(0.3);
@@ -111,7 +117,7 @@ public sealed class MenuEndToEndTests : IDisposable
 
         // A tap on the veil closes the panel; the game starts by itself 5 s later, once.
         var veil = (Platform.UI.RectTransform)menu._dialoguePanel.blocker!.Transform;
-        host.Tap(host.ToScreen(new System.Numerics.Vector3(-6f, -3.5f, 0f)));
+        host.Tap(MenuFlow.Grass(host));
         host.RunUntil(() => !menu._dialoguePanel.pannel!.Owner.ActiveSelf, 1, "the panel to close");
         Assert.False(veil.Owner.ActiveSelf);
         var closed = Timing.Time;
@@ -135,5 +141,19 @@ public sealed class MenuEndToEndTests : IDisposable
         Assert.False(menu.IsAutoStartRunning);
         host.RunFor(6);
         Assert.False(menu._isStartGame);
+    }
+
+    [Fact]
+    public void ADamagedSaveIsReportedOnceAndTheMenuStartsAFreshGame()
+    {
+        Directory.CreateDirectory(_data);
+        File.WriteAllText(Path.Combine(_data, Platform.Storage.StoredSettings.FileName), "{ \"firstEntry\": [ broken");
+        using var host = MenuFlow.Boot(_data);
+        MenuFlow.UntilShown(host, Scenes.MainMenu, 20);
+        Assert.Single(host.Log, e => e.Level == LogLevel.Error && e.Message.Contains("is damaged", StringComparison.Ordinal));
+        MenuFlow.UntilFirstBoxGone(host);
+        host.Tap(MenuFlow.Grass(host));
+        host.RunUntil(() => MenuFlow.Switching(Scenes.MainCatScene), 2, "the switch to the cut-scene");
+        Assert.Equal(120, host.Settings.GetInt("GameMoney"));
     }
 }

@@ -44,5 +44,12 @@ internal static class MenuFlow
         return host.ToScreen(centre, Camera.Main);
     }
 
+    /// <summary>On a first start the first present box covers the menu for 4 s; runs until it has gone.</summary>
+    public static void UntilFirstBoxGone(GameHost host)
+        => host.RunUntil(() => host.FindComponent<Game.UI.FinishPanel>()?._bgFade?.ActiveSelf != true, 6, "the first box to go");
+
+    /// <summary>A point of the menu's picture away from the first box and the buttons.</summary>
+    public static Vector2 Grass(GameHost host) => host.ToScreen(new Vector3(-5f, -3.2f, 0f));
+
     public static MainMenuManager Menu(GameHost host) => host.Get<MainMenuManager>();
 }

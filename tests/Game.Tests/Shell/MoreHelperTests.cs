@@ -42,7 +42,7 @@ public class MoreHelperTests
     [Fact]
     public void TheSceneFadeReportsTheDarkScreenThroughTheSimulatedTransition()
     {
-        using var host = GameBoot.Boot();
+        using var host = GameBoot.Boot(firstScene: "Hangar");
         host.RunUntil(() => SceneSystem.ActiveScene?.Name == "Hangar" && !QEL.SceneManagement.SceneLoaderBase.IsLoadingLevel(), 15, "the hub");
         var fade = new SceneObject("Fade").AddComponent<FadeScreen>();
         fade.Fade_Screen();

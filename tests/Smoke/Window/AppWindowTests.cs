@@ -83,24 +83,20 @@ public sealed class AppWindowTests : IDisposable
         }
         else
         {
-            // The game's first scene, the hub: its hall, the current task's building and the coin counter, at
-            // places that neither the people nor the car reach in the first two seconds.
+            // The game's first scene, the intro film: sky, the hangar's wall and window, the road and the grass,
+            // at places that neither the car nor the title nor the sparkles reach.
             Assert.DoesNotContain("[exception]", result.Errors);
             var expected = new (int X, int Y, Color32 Colour, string What)[]
             {
-                (640, 20, new Color32(208, 233, 242), "hall window, top middle"),
-                (1270, 530, new Color32(255, 181, 74), "hall wall stripe, right"),
-                (1000, 700, new Color32(137, 154, 175), "hall floor"),
-                (640, 368, new Color32(191, 156, 128), "gallery under the upper row"),
-                (1225, 52, new Color32(106, 82, 153), "coin counter"),
+                (20, 20, new Color32(76, 177, 222), "sky, top left"),
+                (400, 300, new Color32(148, 204, 219), "sky, lower down"),
+                (1100, 480, new Color32(227, 218, 193), "hangar wall"),
+                (1062, 375, new Color32(79, 195, 247), "hangar window"),
+                (200, 620, new Color32(100, 109, 120), "road"),
+                (640, 690, new Color32(59, 178, 115), "grass"),
             };
             foreach (var (x, y, colour, what) in expected) image.AssertColour(x, y, colour, what, tolerance: 24);
-
-            // The current task's building breathes on the real clock, so its red roof is looked for in a box
-            // around it rather than at one pixel that a busy machine may catch mid-swell.
-            var roof = image.CountNear(new RectInt(260, 185, 170, 60), new Color32(223, 113, 110), tolerance: 24);
-            Assert.True(roof > 1500, $"The refuelling building's roof, the current task, is missing: {roof} red pixels.");
-            Assert.True(image.DistinctColours(step: 16) >= 20, "The hub looks too plain.");
+            Assert.True(image.DistinctColours(step: 16) >= 20, "The film looks too plain.");
         }
     }
 

@@ -1,0 +1,76 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using MainCatScene;
+using Platform.Engine;
+using Platform.Tweening;
+using QEL.SceneManagement;
+
+namespace Bench;
+
+/// <summary>
+/// The family cut-scene's third part while everyone walks home: Brek, Tuli and Papa walking, Mama idling, the
+/// passers-by crossing behind them and the camera closing in. The timeline is held there (its later steps and
+/// the switch to the hub do not come) so every measured frame is the same busy frame (goal: 0 B).
+/// </summary>
+[MemoryDiagnoser]
+public class CutSceneFrameBenchmark
+{
+    private GameEngine _engine = null!;
+    private string _folder = string.Empty;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _folder = Path.Combine(Path.GetTempPath(), "hangar-bench-cut-" + Guid.NewGuid().ToString("N"));
+        _engine = BenchEngine.Boot(o =>
+        {
+            o.DataDirectory = _folder;
+            o.RunStartupHooks = true;
+            o.ScanLoadedAssemblies = false;
+            o.Assemblies.Add(typeof(SceneLoaderBase).Assembly);
+            o.Assemblies.Add(typeof(GameSettings).Assembly);
+            o.ResourcesDirectory = Path.Combine(AppContext.BaseDirectory, "Resources");
+            o.ScreenWidth = 1920;
+            o.ScreenHeight = 1080;
+        });
+        // The game opens on its film; the benchmark opens the cut-scene first instead.
+        QEL.QELSettings.settings.first_scene_name = "MainCatScene";
+        var cold = System.Diagnostics.Stopwatch.StartNew();
+        SceneSystem.LoadNow("MainCatScene");
+        Console.WriteLine($"// Cold cut-scene build, drawing its art: {cold.Elapsed.TotalMilliseconds:0} ms");
+        SceneSystem.LoadNow(SceneSystem.InitialSceneName);
+        for (var i = 0; i < 600 && SceneObject.FindFirst<CatSceneManager>() is null; i++) _engine.Step(1.0 / 60);
+        _engine.Step(1.0 / 60);
+        var manager = SceneObject.FindFirst<CatSceneManager>() ?? throw new InvalidOperationException("The cut-scene did not open.");
+        // To the first moment of part three: 8.9 s + 1.3 s + 0.6 s per sheet, then a little of the walk.
+        var partThree = 8.9 + 1.3 + 0.6 * manager._sheet.Length + 0.2;
+        for (var t = 0.0; t < partThree; t += 1.0 / 60) _engine.Step(1.0 / 60);
+        if (SceneSystem.ActiveScene?.Name != "MainCatScene") throw new InvalidOperationException("The cut-scene ended early.");
+        manager.StopAllRoutines();
+        // Hold the walk: the same moves, slowed so they never end while measured.
+        foreach (var walker in new[] { manager._brek!, manager._tuli!, manager._papa! })
+        {
+            Tweens.KillAllOf(walker);
+            Tweens.Move(walker, walker.Position + new Vector3(500f, 0f, 0f), 10000f).Eased(Ease.Linear);
+        }
+        foreach (var extra in manager._extras!._extarsTransform)
+        {
+            Tweens.KillAllOf(extra);
+            Tweens.Move(extra, extra.Position + new Vector3(500f, 0f, 0f), 10000f).Eased(Ease.Linear);
+        }
+        Tweens.OrthographicSize(manager._camera!, 1f, 10000f);
+        // Past the start-up's one-off work that comes some seconds in (a burst of about 100 MB once), so every
+        // measured frame is the walk itself.
+        for (var i = 0; i < 60 * 20; i++) _engine.Step(1.0 / 60);
+    }
+
+    [Benchmark]
+    public void SteadyFrame() => _engine.Step(1.0 / 60);
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _engine.Shutdown();
+        try { Directory.Delete(_folder, true); } catch (IOException) { }
+    }
+}
