@@ -203,5 +203,6 @@ public static class FamilyArt
         new FigureClip("idle1", Motion.Idle, 2.0f), new FigureClip("idle2", Motion.LookAround, 2.2f),
         new FigureClip("happy1", Motion.Jump, 1.0f), new FigureClip("happy2", Motion.Dance, 1.3f),
         new FigureClip("tire_idle1", Motion.Idle, 2.0f), new FigureClip("tire_idle2", Motion.Scratch, 1.8f),
+        new FigureClip("painting/1", Motion.Point, 1.6f),
     }).ToArray();
 }

@@ -8,6 +8,7 @@ public static class GameScenes
     public static void Register()
     {
         SceneSystem.Register(nameof(QEL.Scenes.Hangar), HangarScene.Build);
+        SceneSystem.Register(nameof(QEL.Scenes.RepairCar), RepairCar.RepairCarScene.Build);
         ResourceStore.RegisterTemplate(Game.UI.FinishPanel.TemplatePath, FinishPanelTemplate.Build);
     }
 }

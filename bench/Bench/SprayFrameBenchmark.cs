@@ -1,0 +1,74 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Platform.Engine;
+using Platform.Storage;
+using QEL.SceneManagement;
+using RepairCar;
+
+namespace Bench;
+
+/// <summary>
+/// The body shop while the new part is sprayed: the stream animates and every frame the brush is stamped into the
+/// part's mask and the mask is read back into its one reused copy. Measures one steady frame (goal: 0 B) and the
+/// build of the scene itself.
+/// </summary>
+[MemoryDiagnoser]
+public class SprayFrameBenchmark
+{
+    private GameEngine _engine = null!;
+    private string _folder = string.Empty;
+    private PaintingDetal _layer = null!;
+    private int _step;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _folder = Path.Combine(Path.GetTempPath(), "hangar-bench-spray-" + Guid.NewGuid().ToString("N"));
+        _engine = BenchEngine.Boot(o =>
+        {
+            o.DataDirectory = _folder;
+            o.RunStartupHooks = true;
+            o.ScanLoadedAssemblies = false;
+            o.Assemblies.Add(typeof(SceneLoaderBase).Assembly);
+            o.Assemblies.Add(typeof(GameSettings).Assembly);
+            o.ResourcesDirectory = Path.Combine(AppContext.BaseDirectory, "Resources");
+            o.ScreenWidth = 1920;
+            o.ScreenHeight = 1080;
+        });
+        Prefs.SetInt("CurrentTask", 6);
+        var cold = System.Diagnostics.Stopwatch.StartNew();
+        SceneSystem.LoadNow("RepairCar");
+        Console.WriteLine($"// Cold body-shop build, drawing its art: {cold.Elapsed.TotalMilliseconds:0} ms");
+        for (var i = 0; i < 60 * 4; i++) _engine.Step(1.0 / 60);
+        var controller = SceneObject.FindFirst<GameController>() ?? throw new InvalidOperationException("The body shop did not open.");
+        var car = controller._currentBrokenCar!;
+        var part = car._goodDetals[0];
+        part.Owner.SetActive(true);
+        _layer = part.GetComponentInChildren<PaintingDetal>()!;
+        _layer.percent_to_show = 2f;
+        var word = GameController.ColorWords.First(kv => kv.Value == car.Color).Key;
+        controller.ChooseColor(word);
+        for (var i = 0; i < 60 * 3; i++) _engine.Step(1.0 / 60);
+        controller._sprayController!.streamAnimator!.SetBool(SprayController.OnParameter, true);
+        _engine.Step(1.0 / 60);
+    }
+
+    [Benchmark]
+    public void SprayingFrame()
+    {
+        var mask = _layer.render_texture!;
+        var i = _step++ % 40;
+        _layer.newHolePosition = new Vector2(i * mask.Width / 40f, (i % 5) * mask.Height / 5f);
+        _engine.Step(1.0 / 60);
+    }
+
+    [Benchmark]
+    public void BuildBodyShop() => SceneSystem.LoadNow("RepairCar");
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _engine.Shutdown();
+        try { Directory.Delete(_folder, true); } catch (IOException) { }
+    }
+}
