@@ -9,6 +9,7 @@ public static class GameScenes
     {
         SceneSystem.Register(nameof(QEL.Scenes.Hangar), HangarScene.Build);
         SceneSystem.Register(nameof(QEL.Scenes.RepairCar), RepairCar.RepairCarScene.Build);
+        SceneSystem.Register(nameof(QEL.Scenes.Painting), Painting.PaintingScene.Build);
         ResourceStore.RegisterTemplate(Game.UI.FinishPanel.TemplatePath, FinishPanelTemplate.Build);
     }
 }
