@@ -263,7 +263,7 @@ internal static class PaintingScene
         var visible = new SceneObject("CarVisiblePoint");
         visible.Transform.Position = Parked;
         var invisible = new SceneObject("DriverInvisiblePoint");
-        invisible.Transform.Position = new Vector3(-30f, Ground, 0f);
+        invisible.Transform.Position = new Vector3(-22f, Ground, 0f);
 
         var car = o.AddComponent<PaintingCar>();
         car._myColor = colour;
