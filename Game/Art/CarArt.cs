@@ -42,10 +42,12 @@ public static class CarArt
             var s = ShapeOf(body);
             var half = s.Length / 2f;
             var sheet = new PartSheet("CarBody " + body + " " + name, PixelsPerUnit);
-            sheet.Add("body", new Vector2(-half - 0.1f, 0f), new Vector2(half + 0.1f, s.Roof + 0.1f), p =>
+            sheet.Add("body", new Vector2(-half - 0.1f, -0.05f), new Vector2(half + 0.1f, s.Roof + 0.1f), p =>
             {
                 foreach (var slot in WholeSlots) Part(p, s, slot, paint, false, false, Vector2.Zero);
                 if (windows) Window(p, s);
+                // The tyres sit over the wheel arches, so the layer shows the skeleton's wheels where they are.
+                foreach (var x in new[] { -s.WheelX, s.WheelX }) Props.Tyre(p, new Vector2(x, s.WheelR), s.WheelR, false);
             });
             sheet.Build();
             return sheet["body"];

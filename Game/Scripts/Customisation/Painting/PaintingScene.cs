@@ -51,8 +51,8 @@ internal static class PaintingScene
         CanvasConstructor.CreateEventSystemIfNotExist();
 
         var wall = SceneryArt.Place(BodyShopArt.Wall(), null, new Vector3(-18.2f, Ground, 0f), -100, 1.3f, "Wall");
-        var floor = SceneryArt.Place(BodyShopArt.Floor(), null, new Vector3(-18.2f, Ground - 6.1f, 0f), -90, 1f, "Floor");
-        floor.Transform.LocalScale = new Vector3(1.3f, 1.75f, 1f);
+        var floor = SceneryArt.Place(BodyShopArt.Floor(), null, new Vector3(-18.2f, Ground - 8.3f, 0f), -90, 1f, "Floor");
+        floor.Transform.LocalScale = new Vector3(1.3f, 2.3f, 1f);
         _ = wall;
 
         var boys = new SceneObject("Boys");
@@ -124,7 +124,7 @@ internal static class PaintingScene
     private static Camera MainCamera()
     {
         var o = new SceneObject(GetScreen.mainCameraName, null, active: false) { Tag = Camera.MainCameraTag };
-        o.Transform.Position = new Vector3(0f, 0.8f, -10f);
+        o.Transform.Position = new Vector3(0f, -1.2f, -10f);
         var cam = o.AddComponent<Camera>();
         cam.OrthographicSize = 9f;
         cam.Background = Color.FromHex("#CDEBFA");
@@ -194,7 +194,7 @@ internal static class PaintingScene
 
     private static PanelController ColourPanel(RectTransform canvas)
     {
-        var size = new Vector2(1250f, 250f);
+        var size = new Vector2(1250f, 210f);
         var o = Node("ColorPanel", canvas, new Vector2(0.5f, 0f), new Vector2(0f, -size.Y), size);
         var back = o.AddComponent<Image>();
         back.Sprite = SceneryArt.Card(Color.FromHex("#FFF4D6"));
@@ -203,13 +203,14 @@ internal static class PaintingScene
         panel.Vertical = true;
         panel.panelRectTransform = (RectTransform)o.Transform;
         panel.xVisiblePosition = 0f;
-        panel.yVisiblePosition = size.Y / 2f + 30f;
+        // Above the small banner's strip, so no pot hides under an advert.
+        panel.yVisiblePosition = size.Y / 2f + 170f;
         panel.yInvisiblePosition = -size.Y;
         panel.second = 0.5f;
         for (var i = 0; i < Pots.Length; i++)
         {
             var colour = Pots[i];
-            var b = Node("Color_" + colour, o.Transform, new Vector2(0.5f, 0.5f), new Vector2((i - 2f) * 235f, 5f), new Vector2(210f, 210f));
+            var b = Node("Color_" + colour, o.Transform, new Vector2(0.5f, 0.5f), new Vector2((i - 2f) * 235f, 5f), new Vector2(185f, 185f));
             var image = b.AddComponent<Image>();
             image.Sprite = PaintingArt.Pot(colour);
             var button = b.AddComponent<Button>();
