@@ -50,9 +50,11 @@ internal static class PaintingScene
         var camera = MainCamera();
         CanvasConstructor.CreateEventSystemIfNotExist();
 
-        var wall = SceneryArt.Place(BodyShopArt.Wall(), null, new Vector3(-18.2f, Ground, 0f), -100, 1.3f, "Wall");
-        var floor = SceneryArt.Place(BodyShopArt.Floor(), null, new Vector3(-18.2f, Ground - 8.3f, 0f), -90, 1f, "Floor");
-        floor.Transform.LocalScale = new Vector3(1.3f, 2.3f, 1f);
+        // Wide enough for 21:9 on either side of the booth.
+        var wall = SceneryArt.Place(BodyShopArt.Wall(), null, new Vector3(-23.8f, Ground, 0f), -100, 1.3f, "Wall");
+        wall.Transform.LocalScale = new Vector3(1.7f, 1.3f, 1f);
+        var floor = SceneryArt.Place(BodyShopArt.Floor(), null, new Vector3(-23.8f, Ground - 8.3f, 0f), -90, 1f, "Floor");
+        floor.Transform.LocalScale = new Vector3(1.7f, 2.3f, 1f);
         _ = wall;
 
         var boys = new SceneObject("Boys");
@@ -405,6 +407,7 @@ internal static class PaintingScene
     {
         var o = new SceneObject("PolichMachine", null, active: false);
         o.Transform.Position = PolisherHide;
+        o.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1f);
         var r = o.AddComponent<SpriteRenderer>();
         r.Sprite = PaintingArt.Polisher();
         r.SortingOrder = 62;
