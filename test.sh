@@ -29,8 +29,10 @@ fi
 if [ "$wants_trx" = false ]; then extra+=(--logger trx); fi
 trap 'rm -f "$marker"; [ -n "$own_results" ] && rm -rf "$own_results"' EXIT
 
-# A test that hangs is stopped after ten minutes instead of holding the whole run.
-dotnet test Hangar.slnx --nologo --blame-hang-timeout 10m --blame-hang-dump-type none "${extra[@]}" "$@"
+# A test that hangs is stopped after ten minutes instead of holding the whole run. The test projects run one
+# after another: the window test plays the real game on the real clock, and a machine busy with the other
+# projects can slow its frames enough to change the picture it checks.
+dotnet test Hangar.slnx -m:1 --nologo --blame-hang-timeout 10m --blame-hang-dump-type none "${extra[@]}" "$@"
 status=$?
 
 files=()
