@@ -50,7 +50,6 @@ public class SprayController : SpriteTouchHandler
 
     private bool _firstStep = true;
     private Routine? _follow;
-    private bool _spraying;
 
     protected override void OnCreated()
     {
@@ -93,7 +92,6 @@ public class SprayController : SpriteTouchHandler
         TutorialManager.Instance?.TurnOff();
         DragStart();
         streamAnimator?.SetBool(OnParameter, true);
-        _spraying = true;
         OnPlaySpray?.Invoke();
     }
 
@@ -101,12 +99,7 @@ public class SprayController : SpriteTouchHandler
     {
         AudioControllerBase.StopSound(SpraySound);
         streamAnimator?.SetBool(OnParameter, false);
-        if (_spraying)
-        {
-            // The splash stops once per stroke, not again when the can is sent away idle.
-            _spraying = false;
-            OnStopSpray?.Invoke();
-        }
+        OnStopSpray?.Invoke();
         DragStop();
     }
 
