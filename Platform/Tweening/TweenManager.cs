@@ -38,6 +38,28 @@ internal sealed class TweenManager : IEngineService, IFrameSystem
 
     internal int PooledCount => _pool.Count;
 
+    public int TweenCapacity { get; private set; }
+
+    public int SequenceCapacity { get; private set; }
+
+    /// <summary>
+    /// Makes cores ahead until running and pooled ones reach the capacity, so a later burst takes them from the
+    /// pool; running tweens are never touched and a smaller capacity frees nothing.
+    /// </summary>
+    public void SetCapacity(int tweens, int sequences)
+    {
+        if (tweens < 0) throw new ArgumentOutOfRangeException(nameof(tweens), tweens, "The tween capacity cannot be negative.");
+        if (sequences < 0) throw new ArgumentOutOfRangeException(nameof(sequences), sequences, "The sequence capacity cannot be negative.");
+        TweenCapacity = Math.Max(TweenCapacity, tweens);
+        SequenceCapacity = Math.Max(SequenceCapacity, sequences);
+        var total = TweenCapacity + SequenceCapacity;
+        if (_running.Capacity < total) _running.Capacity = total;
+        var live = 0;
+        foreach (var c in _running)
+            if (!c.Pooled) live++;
+        for (var have = live + _pool.Count; have < total; have++) _pool.Push(new TweenCore { Pooled = true });
+    }
+
     public void Attach(GameEngine engine)
     {
         _engine = engine;

@@ -42,6 +42,13 @@ public static partial class Tweens
         set => Manager.DefaultEase = value;
     }
 
+    /// <summary>
+    /// Grows the pools ahead for this many tweens and sequences at once, so later bursts reuse cores instead of
+    /// making new ones. Running tweens are kept; a smaller number than before frees nothing.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">A negative number.</exception>
+    public static void SetCapacity(int tweens, int sequences) => Manager.SetCapacity(tweens, sequences);
+
     /// <summary>Tweens, sequences and delayed calls alive at the top level (not counting those inside sequences).</summary>
     public static int RunningCount => Manager.RunningCount;
 

@@ -1,0 +1,72 @@
+using BenchmarkDotNet.Attributes;
+using CarWash;
+using Platform.Engine;
+using QEL.SceneManagement;
+
+namespace Bench;
+
+/// <summary>
+/// The car wash's busiest frame: the foam step with every spot foamed and breathing, the foam gun spraying, the
+/// rain falling and the drag hint looping (goal: 0 B per steady frame). Set-up reports the allocation of 300
+/// steady frames and the frame build time.
+/// </summary>
+[MemoryDiagnoser]
+public class WashFrameBenchmark
+{
+    private GameEngine _engine = null!;
+
+    private static string Resources()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Hangar.slnx"))) return Path.Combine(dir.FullName, "Resources");
+        throw new DirectoryNotFoundException("The repository's Resources folder was not found.");
+    }
+
+    private void RunUntil(Func<bool> condition, double seconds)
+    {
+        for (var i = 0; i < seconds * 60 && !condition(); i++) _engine.Step(1.0 / 60);
+        if (!condition()) throw new InvalidOperationException("The car wash did not reach the foam step.");
+    }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _engine = BenchEngine.Boot(o =>
+        {
+            o.ScreenWidth = 1280;
+            o.ScreenHeight = 720;
+            o.RunStartupHooks = true;
+            o.ScanLoadedAssemblies = false;
+            o.Assemblies.Add(typeof(SceneLoaderBase).Assembly);
+            o.Assemblies.Add(typeof(GameSettings).Assembly);
+            o.ResourcesDirectory = Resources();
+        });
+        RunUntil(() => SceneSystem.ActiveScene is { Name: not "InitScene" } && !SceneLoaderBase.IsLoadingLevel(), 15);
+        QEL.SceneLoader.SwitchToScene(QEL.Scenes.WashCar, -1f);
+        RunUntil(() => SceneSystem.ActiveScene?.Name == "WashCar" && SceneObject.FindFirst<CarWashStateController>() is not null, 10);
+        var water = SceneObject.FindFirst<PistolWaterState>(true)!;
+        var foam = SceneObject.FindFirst<FoamState>(true)!;
+        // The foam step never reaches its count here, so every spot foams and keeps breathing.
+        foam._countToShowWater = int.MaxValue;
+        RunUntil(() => water._finger is not null, 6);
+        foreach (var spot in water._bubbleWash) spot.ActiveWater();
+        RunUntil(() => foam._finger is not null, 4);
+        var gun = SceneObject.FindFirst<FoamPistol>()!;
+        gun.StartPainting();
+        foreach (var spot in foam._bubles) spot.ActiveBubble();
+        for (var i = 0; i < 180; i++) _engine.Step(1.0 / 60);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        for (var i = 0; i < 300; i++) _engine.Step(1.0 / 60);
+        watch.Stop();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine($"// wash foam step: {bytes} B over 300 steady frames, {watch.Elapsed.TotalMilliseconds / 300:F3} ms per frame");
+    }
+
+    [Benchmark(Description = "car wash foam step frame")]
+    public void Frame() => _engine.Step(1.0 / 60);
+
+    [GlobalCleanup]
+    public void Cleanup() => _engine.Shutdown();
+}
