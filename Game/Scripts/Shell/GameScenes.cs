@@ -8,13 +8,10 @@ public static class GameScenes
     public static void Register()
     {
         SceneSystem.Register(nameof(QEL.Scenes.Hangar), HangarScene.Build);
-<<<<<<< HEAD
         SceneSystem.Register(nameof(QEL.Scenes.RepairCar), RepairCar.RepairCarScene.Build);
         SceneSystem.Register(nameof(QEL.Scenes.Painting), Painting.PaintingScene.Build);
-=======
         SceneSystem.Register(nameof(QEL.Scenes.WashCar), CarWash.WashCarScene.Build);
         SceneSystem.Register(nameof(QEL.Scenes.Road), RoadNew.RoadScene.Build);
->>>>>>> main
         ResourceStore.RegisterTemplate(Game.UI.FinishPanel.TemplatePath, FinishPanelTemplate.Build);
     }
 }
