@@ -26,6 +26,33 @@ public static class CarArt
     public static IReadOnlyList<string> Skins { get; } =
         (from n in new[] { 1, 2 } from c in Enum.GetValues<CarColor>() select "Car" + n + c).ToArray();
 
+    /// <summary>The one-letter skins of the painting task and the colour each shows.</summary>
+    public static readonly (string Skin, CarColor Colour)[] LetterSkins =
+    {
+        ("B", CarColor.Blue), ("R", CarColor.Red), ("Y", CarColor.Yellow), ("G", CarColor.Green), ("P", CarColor.Purple),
+    };
+
+    /// <summary>
+    /// The whole painted body of a model as one sprite (pivot at the car's origin), in
+    /// <paramref name="paint"/>: the old paint layer and the polish haze of the painting task are cut from it.
+    /// </summary>
+    public static Sprite BodySprite(CarBody body, string name, Color paint, bool windows)
+        => ArtCache.Current.Sprite("CarBody/" + body + "/" + name, () =>
+        {
+            var s = ShapeOf(body);
+            var half = s.Length / 2f;
+            var sheet = new PartSheet("CarBody " + body + " " + name, PixelsPerUnit);
+            sheet.Add("body", new Vector2(-half - 0.1f, -0.05f), new Vector2(half + 0.1f, s.Roof + 0.1f), p =>
+            {
+                foreach (var slot in WholeSlots) Part(p, s, slot, paint, false, false, Vector2.Zero);
+                if (windows) Window(p, s);
+                // The tyres sit over the wheel arches, so the layer shows the skeleton's wheels where they are.
+                foreach (var x in new[] { -s.WheelX, s.WheelX }) Props.Tyre(p, new Vector2(x, s.WheelR), s.WheelR, false);
+            });
+            sheet.Build();
+            return sheet["body"];
+        });
+
     public static CarBody BodyOf(CarT model) => model switch
     {
         CarT.GrandSport or CarT.Ferrary or CarT.Camaro or CarT.BT_Blue or CarT.BT_Red or CarT.Ford_GT or CarT.Bugatti => CarBody.Sports,
@@ -133,12 +160,20 @@ public static class CarArt
         foreach (var skin in Skins)
             foreach (var slot in WholeSlots)
                 b.SkinAttachment(skin, slot, new SkeletonAttachment(slot, sheet[skin + "/" + slot]));
+        // The painting task's one-letter skins, so the road shows the colour the child sprayed.
+        foreach (var (letter, colour) in LetterSkins)
+            foreach (var slot in WholeSlots)
+                b.SkinAttachment(letter, slot, new SkeletonAttachment(slot, sheet["Car1" + colour + "/" + slot]));
         // The default skin shows the first red car, so a car without a skin still looks like one.
         foreach (var slot in WholeSlots) b.Attachment(slot, new SkeletonAttachment(slot, sheet["Car1Red/" + slot]));
 
         b.Clip("Riding", 0.8f, k => k
             .Rotate("wheelBack", (0f, 0f), (0.4f, -180f), (0.8f, -360f))
             .Rotate("wheelFront", (0f, 0f), (0.4f, -180f), (0.8f, -360f))
+            .Move("body", (0f, 0f, 0f), (0.2f, 0f, 0.04f), (0.4f, 0f, 0f), (0.6f, 0f, 0.04f), (0.8f, 0f, 0f)));
+        b.Clip("beack", 0.8f, k => k
+            .Rotate("wheelBack", (0f, 0f), (0.4f, 180f), (0.8f, 360f))
+            .Rotate("wheelFront", (0f, 0f), (0.4f, 180f), (0.8f, 360f))
             .Move("body", (0f, 0f, 0f), (0.2f, 0f, 0.04f), (0.4f, 0f, 0f), (0.6f, 0f, 0.04f), (0.8f, 0f, 0f)));
         b.Clip("Stopping", 0.7f, k => k
             .Rotate("body", (0f, 0f), (0.15f, -3.5f), (0.4f, 1.5f), (0.7f, 0f))

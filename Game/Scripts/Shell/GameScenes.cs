@@ -8,10 +8,11 @@ public static class GameScenes
     public static void Register()
     {
         SceneSystem.Register(nameof(QEL.Scenes.Hangar), HangarScene.Build);
+        SceneSystem.Register(nameof(QEL.Scenes.RepairCar), RepairCar.RepairCarScene.Build);
+        SceneSystem.Register(nameof(QEL.Scenes.Painting), Painting.PaintingScene.Build);
         SceneSystem.Register(nameof(QEL.Scenes.WashCar), CarWash.WashCarScene.Build);
         SceneSystem.Register(nameof(QEL.Scenes.Refill), Refill.RefillScene.Build);
         SceneSystem.Register(nameof(QEL.Scenes.Road), RoadNew.RoadScene.Build);
-        SceneSystem.Register(nameof(QEL.Scenes.RepairCar), RepairCar.RepairCarScene.Build);
         SceneSystem.Register(nameof(QEL.Scenes.TireService), TireService_2.TireServiceScene.Build);
         ResourceStore.RegisterTemplate(Game.UI.FinishPanel.TemplatePath, FinishPanelTemplate.Build);
     }
