@@ -125,22 +125,7 @@ internal static class HangarScene
         return cam;
     }
 
-    private static RectTransform Canvas(Camera camera)
-    {
-        var o = SceneObject.Create<RectTransform>("HangarCanvas");
-        var canvas = o.AddComponent<Canvas>();
-        canvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
-        canvas.WorldCamera = camera;
-        canvas.PlaneDistance = 10f;
-        canvas.SortingOrder = CanvasOrder;
-        o.AddComponent<GraphicRaycaster>();
-        var scaler = o.AddComponent<CanvasScaler>();
-        scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = new Vector2(1920f, 1080f);
-        scaler.MatchMode = CanvasScaler.ScreenMatchMode.MatchWidthOrHeight;
-        scaler.MatchWidthOrHeight = 1f;
-        return (RectTransform)o.Transform;
-    }
+    private static RectTransform Canvas(Camera camera) => SceneKit.Canvas("HangarCanvas", camera, CanvasOrder);
 
     // ---- world pieces ----
 

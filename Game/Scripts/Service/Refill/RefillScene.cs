@@ -136,29 +136,10 @@ internal static class RefillScene
         return cam;
     }
 
-    private static RectTransform Canvas(Camera camera)
-    {
-        var o = SceneObject.Create<RectTransform>("RefillCanvas");
-        var canvas = o.AddComponent<Canvas>();
-        canvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
-        canvas.WorldCamera = camera;
-        canvas.PlaneDistance = 10f;
-        canvas.SortingOrder = CanvasOrder;
-        o.AddComponent<GraphicRaycaster>();
-        var scaler = o.AddComponent<CanvasScaler>();
-        scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = new Vector2(1920f, 1080f);
-        scaler.MatchMode = CanvasScaler.ScreenMatchMode.MatchWidthOrHeight;
-        scaler.MatchWidthOrHeight = 1f;
-        return (RectTransform)o.Transform;
-    }
+    private static RectTransform Canvas(Camera camera) => SceneKit.Canvas("RefillCanvas", camera, CanvasOrder);
 
-    private static SceneObject Node(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, bool active = true)
-    {
-        var o = SceneObject.Create<RectTransform>(name, parent, active);
-        ((RectTransform)o.Transform).Set(anchor, anchor, new Vector2(0.5f, 0.5f), position, size);
-        return o;
-    }
+    private static SceneObject Node(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, bool active = true) =>
+        SceneKit.Node(name, parent, anchor, position, size, active);
 
     private static Image Picture(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Sprite sprite, bool raycast = false)
     {
