@@ -26,14 +26,38 @@ if [ -z "$results" ]; then
   results="$own_results"
   extra+=(--results-directory "$results")
 fi
-if [ "$wants_trx" = false ]; then extra+=(--logger trx); fi
 trap 'rm -f "$marker"; [ -n "$own_results" ] && rm -rf "$own_results"' EXIT
 
-# A test that hangs is stopped after ten minutes instead of holding the whole run. The test projects run one
-# after another: the window test plays the real game on the real clock, and a machine busy with the other
-# projects can slow its frames enough to change the picture it checks.
-dotnet test Hangar.slnx -m:1 --nologo --blame-hang-timeout 10m --blame-hang-dump-type none "${extra[@]}" "$@"
+# The test projects run side by side, each in its own process (the game's tests keep one engine per process, so
+# they are split by area into several projects to share the machine). The window test runs alone afterwards: it
+# plays the real game on the real clock, and a busy machine can slow its frames enough to change the picture it
+# checks. A test that hangs is stopped after ten minutes instead of holding the whole run.
+dotnet build Hangar.slnx --nologo -v:q
 status=$?
+if [ "$status" -eq 0 ]; then
+  logs="$(mktemp -d)"
+  pids=() names=()
+  for proj in tests/*/*.csproj; do
+    name="$(basename "$proj" .csproj)"
+    case "$name" in TestKit|SettingsKill|Smoke) continue ;; esac
+    trx=()
+    if [ "$wants_trx" = false ]; then trx=(--logger "trx;LogFileName=$name.trx"); fi
+    dotnet test "$proj" --no-build --nologo --blame-hang-timeout 10m --blame-hang-dump-type none \
+      "${extra[@]}" "${trx[@]}" "$@" >"$logs/$name.log" 2>&1 &
+    pids+=($!) names+=("$name")
+  done
+  for i in "${!pids[@]}"; do
+    wait "${pids[$i]}" || status=1
+    echo "== ${names[$i]}"
+    cat "$logs/${names[$i]}.log"
+  done
+  rm -rf "$logs"
+  trx=()
+  if [ "$wants_trx" = false ]; then trx=(--logger "trx;LogFileName=Smoke.trx"); fi
+  echo "== Smoke"
+  dotnet test tests/Smoke/Smoke.csproj --no-build --nologo --blame-hang-timeout 10m --blame-hang-dump-type none \
+    "${extra[@]}" "${trx[@]}" "$@" || status=1
+fi
 
 files=()
 while IFS= read -r -d '' f; do files+=("$f"); done < <(find "$results" -maxdepth 2 -name '*.trx' -newer "$marker" -print0 2>/dev/null)

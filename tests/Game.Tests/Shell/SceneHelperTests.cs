@@ -88,8 +88,8 @@ public class SceneHelperTests
         curve.FillAmount = fill;
         Assert.Equal(points, line.PositionCount);
         Assert.Equal(Vector3.Zero, line.GetPosition(0));
-        TouchHelperTests.Near(curve.DeCasteljausAlgorithm(0.02f * (points - 1)), line.GetPosition(points - 1));
-        if (fill == 1f) TouchHelperTests.Near(new Vector3(4, 0, 0), line.GetPosition(50));
+        ShellScene.Near(curve.DeCasteljausAlgorithm(0.02f * (points - 1)), line.GetPosition(points - 1));
+        if (fill == 1f) ShellScene.Near(new Vector3(4, 0, 0), line.GetPosition(50));
     }
 
     [Theory]

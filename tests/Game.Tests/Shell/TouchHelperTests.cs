@@ -8,9 +8,6 @@ namespace Game.Tests.Shell;
 
 public class TouchHelperTests
 {
-    internal static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f)
-        => Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"Expected {expected}, got {actual}");
-
     [Fact]
     public void AReleasedSpriteReturnsToItsPlaceInLocalDepthZeroAndATouchStopsTheReturnWhereItIs()
     {
@@ -29,7 +26,7 @@ public class TouchHelperTests
 
         host.PressWorld(new Vector3(-2, 1, 0));
         host.MovePointerWorld(new Vector3(2, -1, 0));
-        Near(new Vector3(2, -1, -1), sprite.Transform.Position);
+        ShellScene.Near(new Vector3(2, -1, -1), sprite.Transform.Position);
         host.Release();
         Assert.True(sprite.tween.IsActive);
 
@@ -40,7 +37,7 @@ public class TouchHelperTests
         Assert.False(sprite.tween.IsActive);
         host.Release();
         host.RunFor(3);
-        Near(new Vector3(-2, 1, 0), sprite.Transform.LocalPosition);
+        ShellScene.Near(new Vector3(-2, 1, 0), sprite.Transform.LocalPosition);
         Assert.Equal(1, returned);
     }
 
@@ -103,10 +100,10 @@ public class TouchHelperTests
         sprite.IsMove = true;
         host.DragWorld(new[] { Vector3.Zero, new Vector3(2, 1, 0) }, 5);
         Assert.Equal((2, 1, 1), (down, up, start));
-        Near(new Vector3(2, 1, 0), sprite.Transform.Position);
+        ShellScene.Near(new Vector3(2, 1, 0), sprite.Transform.Position);
         sprite.MoveBack();
         host.RunFor(1.1);
-        Near(Vector3.Zero, sprite.Transform.Position);
+        ShellScene.Near(Vector3.Zero, sprite.Transform.Position);
     }
 
     [Theory]

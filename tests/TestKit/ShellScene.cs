@@ -4,11 +4,14 @@ using Platform.Physics2D;
 using Platform.Rendering;
 using Platform.UI;
 
-namespace Game.Tests.Shell;
+namespace TestKit;
 
 /// <summary>Small fixtures: a main camera, touchable sprites and a UI canvas.</summary>
-internal static class ShellScene
+public static class ShellScene
 {
+    public static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f)
+        => Xunit.Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"Expected {expected}, got {actual}");
+
     public static Camera Camera(float size = 5f)
     {
         var o = new SceneObject("Main Camera") { Tag = Platform.Rendering.Camera.MainCameraTag };

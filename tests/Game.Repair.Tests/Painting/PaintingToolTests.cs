@@ -22,7 +22,7 @@ public class PaintingToolTests
         return cam;
     }
 
-    private static void Near(Vector3 expected, Vector3 actual) => Game.Tests.Shell.TouchHelperTests.Near(expected, actual);
+    private static void Near(Vector3 expected, Vector3 actual) => ShellScene.Near(expected, actual);
 
     [Fact]
     public void TheCanFollowsEachAxisOnItsOwnAndDoesNotComeBackOnceSentAway()

@@ -51,7 +51,7 @@ public class SprayAndColourTests
     public void TheBoxIsInclusiveAndEachExitStopsOnceAndEachReturnPlaysOnceAndATouchBeforeArrivalDoesNothing()
     {
         using var host = GameBoot.Bare();
-        Game.Tests.Shell.ShellScene.Camera();
+        ShellScene.Camera();
         var can = Can();
         using var counts = new Counts();
         host.Step();
@@ -72,12 +72,12 @@ public class SprayAndColourTests
         can.maxY = corner.Y;
         host.MovePointerWorld(new Vector3(2f, 1f, 0f));
         host.Step();
-        Game.Tests.Shell.TouchHelperTests.Near(new Vector3(corner.X - 0.7f, corner.Y, 0f), can.Transform.Position);
+        ShellScene.Near(new Vector3(corner.X - 0.7f, corner.Y, 0f), can.Transform.Position);
         Assert.Equal(0, counts.Stop);
         host.MovePointerWorld(new Vector3(2.5f, 0f, 0f));
         host.RunFrames(10);
         Assert.Equal(1, counts.Stop);
-        Game.Tests.Shell.TouchHelperTests.Near(new Vector3(corner.X - 0.7f, corner.Y, 0f), can.Transform.Position);
+        ShellScene.Near(new Vector3(corner.X - 0.7f, corner.Y, 0f), can.Transform.Position);
         host.MovePointerWorld(new Vector3(0f, 0f, 0f));
         host.RunFrames(10);
         Assert.Equal(2, counts.Play);

@@ -119,7 +119,7 @@ public class GrindingTests
     public void TheDraggedGrinderSitsHalfAUnitLeftOfTheFingerAndHoldsStillOnAFastener()
     {
         using var host = GameBoot.Bare();
-        Game.Tests.Shell.ShellScene.Camera();
+        ShellScene.Camera();
         var o = new SceneObject("Grinder", null, active: false);
         var body = o.AddComponent<BoxCollider2D>();
         body.Size = new Vector2(1f, 1f);
@@ -138,5 +138,5 @@ public class GrindingTests
         host.Release();
     }
 
-    private static void TouchHelperTestsNear(Vector3 expected, Vector3 actual) => Game.Tests.Shell.TouchHelperTests.Near(expected, actual);
+    private static void TouchHelperTestsNear(Vector3 expected, Vector3 actual) => ShellScene.Near(expected, actual);
 }
