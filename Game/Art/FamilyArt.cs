@@ -70,7 +70,7 @@ public static class FamilyArt
         new FigureClip("ya_ya", Motion.Dance, 1.4f),
         new FigureClip(PapaMainIdle, Motion.Idle, 2.4f), new FigureClip("idle_look", Motion.LookAround, 2.0f),
         new FigureClip("idle_scratch", Motion.Scratch, 1.6f), new FigureClip("happy_jump", Motion.Jump, 1.0f),
-        new FigureClip("happy_cheer", Motion.Cheer, 1.3f),
+        new FigureClip("happy_cheer", Motion.Cheer, 1.3f), new FigureClip("hi", Motion.Wave, 1.2f),
     }));
 
     /// <summary>Brek with his animation component; his tools hidden.</summary>

@@ -1,0 +1,240 @@
+using System.Numerics;
+using Platform.Engine;
+using Platform.Input;
+using Platform.Storage;
+using QEL;
+using QEL.SceneManagement;
+using Reffil;
+using TestKit;
+using Workshop;
+
+namespace Game.Tests.Workshop;
+
+/// <summary>
+/// The whole game booted headless with "CurrentTask" 5, the workshop entered by a tap on its building in the hub,
+/// and a pointer that plays it as a child would.
+/// </summary>
+internal sealed class WorkshopRig : IDisposable
+{
+    private object? _lastTransition;
+
+    private WorkshopRig(GameHost host) => Host = host;
+
+    public GameHost Host { get; }
+
+    public List<(string Scene, double At)> Requested { get; } = new();
+
+    public double Now => Timing.UnscaledTime;
+
+    public GameManager Manager => Host.Get<GameManager>(true);
+
+    public BrokenMotorManager Bay => Host.Get<BrokenMotorManager>(true);
+
+    public CarRepairsManager CarView => Host.Get<CarRepairsManager>(true);
+
+    /// <summary>
+    /// Boots into the hub and taps the workshop. <paramref name="broken"/> is the stored next broken part (none: the
+    /// key is absent, as on the first visit); <paramref name="firstVisit"/> leaves the first-time flags unset.
+    /// </summary>
+    public static WorkshopRig Enter(int seed = 1, string? broken = null, int coins = 100, bool firstVisit = false,
+        Action<EngineOptions>? configure = null)
+    {
+        var host = GameBoot.Boot(seed, configure, h =>
+        {
+            Prefs.SetInt("CurrentTask", 5);
+            Prefs.SetInt(GameSettings.IS_FIRST_OPEN_GAME, 1);
+            Prefs.SetInt("COINS", coins);
+            Prefs.SetInt(RateMePlugin.RateMeModule.prefPositiveCountKey, 1);
+            if (broken is not null) Prefs.SetString("BrokenEngineDetail", broken);
+            if (!firstVisit) Prefs.SetInt(nameof(firstGame.firstWorkshop), 0);
+        }, firstScene: "Hangar");
+        var rig = new WorkshopRig(host);
+        host.RunUntil(() => SceneSystem.ActiveScene?.Name == "Hangar" && host.FindComponent<HangarManager_2>() is not null, 30, "the hub, not " + SceneSystem.ActiveScene?.Name);
+        rig._lastTransition = SceneLoaderBase.GetTransitionHandler();
+        rig.Run(2.3);
+        var building = SceneObject.FindAll<HangarInfo>(true).First(h => h.hangarName == Scenes.Workshop);
+        rig.TapWorld(building.Transform.Position);
+        rig.RunUntil(() => SceneSystem.ActiveScene?.Name == "Workshop" && host.FindComponent<GameManager>() is not null
+                           && !SceneLoaderBase.IsLoadingLevel(), 10, "the workshop");
+        rig.Requested.Clear();
+        return rig;
+    }
+
+    public void Step()
+    {
+        Host.Step();
+        if (SceneLoaderBase.GetTransitionHandler() is { } t && !ReferenceEquals(t, _lastTransition))
+        {
+            _lastTransition = t;
+            Requested.Add((t.target_scene, Now));
+        }
+    }
+
+    public void Run(double seconds)
+    {
+        var frames = (int)Math.Ceiling(seconds * Host.Fps - 1e-6);
+        for (var i = 0; i < frames; i++) Step();
+    }
+
+    public void RunUntil(Func<bool> condition, double timeout, string what)
+    {
+        var end = Now + timeout;
+        while (!condition())
+        {
+            if (Now > end) throw new Xunit.Sdk.XunitException("Timed out waiting for " + what);
+            Step();
+        }
+    }
+
+    public Vector2 Screen(Vector3 world) => Host.ToScreen(world);
+
+    public void Press(Vector3 world)
+    {
+        Input.Feed.MouseMoved(Screen(world));
+        Input.Feed.MouseButton(0, true);
+        Step();
+    }
+
+    public void MoveTo(Vector3 world, int frames = 1)
+    {
+        Input.Feed.MouseMoved(Screen(world));
+        for (var i = 0; i < frames; i++) Step();
+    }
+
+    public void Release()
+    {
+        Input.Feed.MouseButton(0, false);
+        Step();
+    }
+
+    public void TapWorld(Vector3 world)
+    {
+        Press(world);
+        Release();
+    }
+
+    public void Glide(Vector3 from, Vector3 to, int frames)
+    {
+        for (var f = 1; f <= frames; f++) MoveTo(Vector3.Lerp(from, to, f / (float)frames));
+    }
+
+    /// <summary>Presses at <paramref name="from"/>, glides to <paramref name="to"/> and lets go there.</summary>
+    public void Drag(Vector3 from, Vector3 to, int frames = 20)
+    {
+        Press(from);
+        Glide(from, to, frames);
+        Step();
+        Release();
+    }
+
+    public T Get<T>() where T : class => Host.Get<T>(true);
+
+    // ---- the visit's steps ----
+
+    public bool Shown(SpriteTouchHandler? button) => button is not null && button.Owner.ActiveInHierarchy;
+
+    /// <summary>Waits for the car to ask for the repair and taps the fix-motor button.</summary>
+    public void FixMotorButton()
+    {
+        var button = CarView.ButtonFixMotor!;
+        RunUntil(() => Shown(button), 12, "the fix-motor button");
+        TapWorld(button.Transform.Position);
+        RunUntil(() => Bay.Owner.ActiveInHierarchy && !Manager.blackScreen!.Enabled, 3, "the engine bay");
+    }
+
+    public void SolveCogwheels(bool missFirst = true)
+    {
+        var bay = Bay;
+        RunUntil(() => Shown(bay.fixMotor), 3, "the motor's fix button");
+        TapWorld(bay.fixMotor!.Transform.Position);
+        var cog = Get<CogwheelManager>();
+        RunUntil(() => cog.Owner.ActiveInHierarchy && cog._panel is { } p && Vector3.Distance(p.Position, cog._showPanelPosition!.Position) < 0.01f, 6, "the wheel panel");
+        if (missFirst)
+        {
+            // A wheel dropped on an axle of another size flies back.
+            var wheel = cog.cogwheelsControllers[3];
+            var wrong = cog.axises.First(a => a.Owner.Tag != wheel.TargetTag);
+            Drag(wheel.Transform.Position, wrong.Transform.Position + new Vector3(0.5f, 0f, 0f));
+            Run(0.6);
+            Xunit.Assert.True(wheel.Owner.ActiveSelf, "the missed wheel is still loose");
+            ShellScene.Near(wheel.defaultPos, wheel.Transform.LocalPosition, 1e-3f);
+        }
+        foreach (var wheel in cog.cogwheelsControllers)
+        {
+            var axle = cog.axises.First(a => a.Owner.Tag == wheel.TargetTag);
+            Drag(wheel.Transform.Position, axle.Transform.Position + new Vector3(0.5f, 0f, 0f));
+            Xunit.Assert.False(wheel.Owner.ActiveSelf, wheel.Owner.Name + " sits on its axle");
+        }
+        ReturnToBay();
+    }
+
+    public void SolvePipes()
+    {
+        var bay = Bay;
+        RunUntil(() => Shown(bay.fixWire), 3, "the battery's fix button");
+        TapWorld(bay.fixWire!.Transform.Position);
+        var piping = Get<PipingManager>();
+        RunUntil(() => piping.Owner.ActiveInHierarchy && piping.currentLevel!.PipingInfoList.All(t => t._myCollider!.Enabled || t.RightPosition), 6, "the scrambled board");
+        var taps = 0;
+        while (piping.currentLevel!.PipingInfoList.FirstOrDefault(t => !t.RightPosition) is { } tile)
+        {
+            TapWorld(tile.Transform.Position);
+            if (++taps > 40) throw new Xunit.Sdk.XunitException("the pipes never locked");
+        }
+        ReturnToBay();
+    }
+
+    private void ReturnToBay() => RunUntil(() => Bay.Owner.ActiveInHierarchy && !Manager.blackScreen!.Enabled, 8, "the way back to the bay");
+
+    public DetailController BrokenPart() => Bay.details.Single(d => d.broken);
+
+    public void TrashBrokenPart()
+    {
+        var part = BrokenPart();
+        var can = Bay.trashcan!;
+        RunUntil(() => part.playPazleGame && Vector3.Distance(can.Transform.Position, can.VisiblePosition!.Position) < 0.01f, 4, "the trash can");
+        Drag(part.Transform.Position, can.Transform.Position + new Vector3(0f, 0.5f, 0f), 24);
+        var panel = (Platform.UI.RectTransform)Bay.panel!.Transform;
+        RunUntil(() => Math.Abs(panel.AnchoredPosition.Y - Bay.panel!.yVisiblePosition) < 0.01f, 4, "the part buttons");
+    }
+
+    public Vector3 ButtonAt(ChooseDetail b) => b.Transform.Position;
+
+    public ChooseDetail WrongButton() => Bay.buttons.First(b => b.DetailID != BrokenPart().detailName && b.Transform.LocalPosition.X < 1000f);
+
+    public void FitNewPart(bool dropAwayFirst = true)
+    {
+        var part = BrokenPart();
+        var right = Bay.brokenDetailButton!;
+        var wrong = WrongButton();
+        Press(ButtonAt(wrong));
+        Xunit.Assert.True(AudioController.IsSoundPlaying("bt_cs-25", StreamGroup.FX), "a wrong part says no");
+        Xunit.Assert.False(Bay.newDetail!.Owner.ActiveSelf, "no new part for a wrong button");
+        Release();
+        if (dropAwayFirst)
+        {
+            Drag(ButtonAt(right), new Vector3(-6f, 3.5f, 0f), 10);
+            Xunit.Assert.False(Bay.newDetail!.Owner.ActiveSelf, "a part dropped away vanishes");
+            Xunit.Assert.Equal(Vector3.One, right.Transform.LocalScale);
+        }
+        // The new part hangs up and left of the finger.
+        Drag(ButtonAt(right), part.StartPosition + new Vector3(1f, -1f, 0f), 16);
+        Xunit.Assert.False(part.hide, "the part is fitted");
+        Xunit.Assert.True(right.hiden);
+    }
+
+    public void PourOilAndWater()
+    {
+        var oil = Get<WaterOilManager>();
+        var panel = oil._waterOilPanel!;
+        RunUntil(() => Vector2.Distance(panel.PanelObj.AnchoredPosition, panel._shownPos) < 0.01f, 4, "the bottles");
+        foreach (var bottle in SceneObject.FindAll<Capacity>(true).OrderBy(c => c._type))
+        {
+            Run(0.2);
+            Drag(bottle.Transform.Position, bottle._connectedCollider!.Transform.Position, 16);
+            Xunit.Assert.False(bottle.Owner.ActiveSelf, bottle.Owner.Name + " is pouring");
+        }
+    }
+
+    public void Dispose() => Host.Dispose();
+}
