@@ -24,6 +24,9 @@ internal sealed class WorkshopRig : IDisposable
 
     public List<(string Scene, double At)> Requested { get; } = new();
 
+    /// <summary>Called at the visit's picture points with the state's name.</summary>
+    public Action<string>? Snap { get; set; }
+
     public double Now => Timing.UnscaledTime;
 
     public GameManager Manager => Host.Get<GameManager>(true);
@@ -149,6 +152,8 @@ internal sealed class WorkshopRig : IDisposable
         TapWorld(bay.fixMotor!.Transform.Position);
         var cog = Get<CogwheelManager>();
         RunUntil(() => cog.Owner.ActiveInHierarchy && cog._panel is { } p && Vector3.Distance(p.Position, cog._showPanelPosition!.Position) < 0.01f, 6, "the wheel panel");
+        Run(0.3);
+        Snap?.Invoke("cogwheel-before");
         if (missFirst)
         {
             // A wheel dropped on an axle of another size flies back.
@@ -165,6 +170,8 @@ internal sealed class WorkshopRig : IDisposable
             Drag(wheel.Transform.Position, axle.Transform.Position + new Vector3(0.5f, 0f, 0f));
             Xunit.Assert.False(wheel.Owner.ActiveSelf, wheel.Owner.Name + " sits on its axle");
         }
+        Run(0.8);
+        Snap?.Invoke("cogwheel-solved");
         ReturnToBay();
     }
 
@@ -175,12 +182,16 @@ internal sealed class WorkshopRig : IDisposable
         TapWorld(bay.fixWire!.Transform.Position);
         var piping = Get<PipingManager>();
         RunUntil(() => piping.Owner.ActiveInHierarchy && piping.currentLevel!.PipingInfoList.All(t => t._myCollider!.Enabled || t.RightPosition), 6, "the scrambled board");
+        Run(0.2);
+        Snap?.Invoke("piping-scrambled");
         var taps = 0;
         while (piping.currentLevel!.PipingInfoList.FirstOrDefault(t => !t.RightPosition) is { } tile)
         {
             TapWorld(tile.Transform.Position);
             if (++taps > 40) throw new Xunit.Sdk.XunitException("the pipes never locked");
         }
+        Run(0.5);
+        Snap?.Invoke("piping-solved");
         ReturnToBay();
     }
 
@@ -193,9 +204,16 @@ internal sealed class WorkshopRig : IDisposable
         var part = BrokenPart();
         var can = Bay.trashcan!;
         RunUntil(() => part.playPazleGame && Vector3.Distance(can.Transform.Position, can.VisiblePosition!.Position) < 0.01f, 4, "the trash can");
-        Drag(part.Transform.Position, can.Transform.Position + new Vector3(0f, 0.5f, 0f), 24);
+        Snap?.Invoke("bay-highlight");
+        Press(part.Transform.Position);
+        Glide(part.Transform.Position, can.Transform.Position + new Vector3(-2.5f, 1.5f, 0f), 12);
+        Snap?.Invoke("trash");
+        Glide(Host.Get<Platform.Rendering.Camera>().ScreenToWorldOnPlane(Input.PointerPosition, 0f), can.Transform.Position + new Vector3(0f, 0.5f, 0f), 12);
+        Step();
+        Release();
         var panel = (Platform.UI.RectTransform)Bay.panel!.Transform;
         RunUntil(() => Math.Abs(panel.AnchoredPosition.Y - Bay.panel!.yVisiblePosition) < 0.01f, 4, "the part buttons");
+        Snap?.Invoke("part-row");
     }
 
     public Vector3 ButtonAt(ChooseDetail b) => b.Transform.Position;
@@ -228,6 +246,7 @@ internal sealed class WorkshopRig : IDisposable
         var oil = Get<WaterOilManager>();
         var panel = oil._waterOilPanel!;
         RunUntil(() => Vector2.Distance(panel.PanelObj.AnchoredPosition, panel._shownPos) < 0.01f, 4, "the bottles");
+        Snap?.Invoke("oil-and-water");
         foreach (var bottle in SceneObject.FindAll<Capacity>(true).OrderBy(c => c._type))
         {
             Run(0.2);

@@ -451,7 +451,7 @@ internal static class WorkshopScene
         rect.AnchoredPosition = new Vector2(-4.6f, -9.5f);
         Sprite("Shelf", WorkshopArt.Panel(5.2f, 2.8f), Vector3.Zero, 95, o.Transform);
         var slide = o.AddComponent<DefaultMovePanel>();
-        slide._shownPos = new Vector2(-4.6f, -4.0f);
+        slide._shownPos = new Vector2(-4.6f, -2.65f);
         slide._hiddenPos = new Vector2(-4.6f, -9.5f);
         slide._tweenShowDuration = 1f;
         var oil = Bottle("OilBottle", o.Transform, new Vector3(-1.2f, 0.1f, 0f), true, camera, bay, oilTarget);
