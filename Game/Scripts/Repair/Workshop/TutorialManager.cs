@@ -92,14 +92,10 @@ public class TutorialManager : SceneBehaviour
                 tween = Tweens.After(timeWait, () => { }, unscaled: true).BoundTo(this);
                 break;
             case gameState.piping:
-                if (first) ShowHelpPiping?.Invoke();
-                else
-                {
-                    // Delayed on every visit after the first: the board scrambles 1.8 s after it shows and would
-                    // hide a hint given at once.
-                    KillTween();
-                    tween = Tweens.After(timeWait, () => ShowHelpPiping?.Invoke(), unscaled: true).BoundTo(this);
-                }
+                // Delayed on the first visit too: shown at once it would point at the board before the scramble,
+                // which comes 1.8 s later and hides it for good.
+                KillTween();
+                tween = Tweens.After(timeWait, () => ShowHelpPiping?.Invoke(), unscaled: true).BoundTo(this);
                 break;
             case gameState.cogwheel:
                 if (first && !cogwheel)
