@@ -74,12 +74,12 @@ internal static class WorkshopScene
         new[]
         {
             (0, 0, PipingType.start_end, 0f), (1, 0, PipingType.pipe, 0f), (2, 0, PipingType.angle, 0f),
-            (2, 1, PipingType.angle, 270f), (1, 1, PipingType.pipe, 0f), (0, 1, PipingType.angle, 90f),
+            (2, 1, PipingType.angle, 270f), (1, 1, PipingType.cross, 0f), (0, 1, PipingType.angle, 90f),
         },
         new[]
         {
             (0, 0, PipingType.start_end, 0f), (1, 0, PipingType.angle, 0f), (1, 1, PipingType.angle, 180f),
-            (2, 1, PipingType.angle, 0f), (2, 0, PipingType.pipe, 90f), (0, 1, PipingType.pipe, 0f),
+            (2, 1, PipingType.angle, 0f), (2, 0, PipingType.pipe, 90f), (0, 1, PipingType.triangle, 0f),
         },
     };
     public static readonly int[] LampColumn = { 0, 2 };
