@@ -116,6 +116,28 @@ public class EngineBayTests
     }
 
     [Fact]
+    public void AChildWaitingAtThePartRowIsShownTheRightButton()
+    {
+        using var rig = WorkshopRig.Enter(13, "filter1");
+        rig.FixMotorButton();
+        rig.TrashBrokenPart();
+        var right = rig.Bay.brokenDetailButton!;
+        var wait = rig.Get<TutorialManager>().timeWait;
+        // The wait runs from the moment the row began to slide in, half a second ago.
+        rig.Run(wait - 0.8);
+        Assert.False(rig.Host.Logged("SHOW"));
+        rig.Run(0.5);
+        Assert.True(rig.Host.Logged("SHOW"));
+        rig.Run(0.3);
+        Assert.True(right.Transform.LocalScale.X > 1.01f, "the right button pulses");
+        // Pressing it stops the pulse and takes its part out.
+        rig.Press(rig.ButtonAt(right));
+        Assert.Equal(System.Numerics.Vector3.Zero, right.Transform.LocalScale);
+        rig.Release();
+        rig.Host.ThrowIfFailed();
+    }
+
+    [Fact]
     public void ADamagedStoredPartIsReportedAndTheMotorBreaks()
     {
         using var rig = WorkshopRig.Enter(5, "banana");

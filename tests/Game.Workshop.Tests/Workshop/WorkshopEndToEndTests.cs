@@ -28,7 +28,11 @@ public class WorkshopEndToEndTests
         var car = rig.CarView.Car!;
         Assert.Equal((int)car.CarType, Prefs.GetInt("car"));
         Assert.Equal(car.carAnimation!.Skin, Prefs.GetString("KAYSKINSKELETON"));
+        // The first car of the visit is announced by the workshop's own greeting.
+        Assert.True(QEL.AudioController.IsSoundPlaying("bt_cs-9", QEL.StreamGroup.FX) || QEL.AudioController.IsSoundPlaying("bt_cs-82", QEL.StreamGroup.FX));
 
+        rig.RunUntil(() => rig.Shown(rig.CarView.ButtonFixMotor), 12, "the order");
+        Assert.Equal((int)car.driver!.CurrentDriver!.Gender, Prefs.GetInt("GENDER"));
         rig.FixMotorButton();
         Assert.Equal(next, Prefs.GetString("BrokenEngineDetail"));
         Assert.Equal(expected, rig.BrokenPart().detailName);
@@ -39,6 +43,7 @@ public class WorkshopEndToEndTests
 
         rig.TrashBrokenPart();
         Assert.True(part.hide);
+        Assert.True(rig.Host.Logged("SHAKe"), "the can shook");
         rig.FitNewPart();
         rig.PourOilAndWater();
         var coins = Prefs.GetInt("COINS");
@@ -54,6 +59,7 @@ public class WorkshopEndToEndTests
         rig.Run(3);
         Assert.Equal(150, Prefs.GetInt("COINS"));
         Assert.Single(rig.Requested);
+        Assert.True(rig.Host.Logged("Audio Workshop"));
         rig.Host.ThrowIfFailed();
     }
 }

@@ -41,7 +41,6 @@ public class GameManager : SceneBehaviour
     private Action? _bayOver;
     private Action? _cog;
     private Action? _piping;
-    private bool _multiTouchBefore = true;
 
     protected override void OnEnabled()
     {
@@ -110,7 +109,6 @@ public class GameManager : SceneBehaviour
             var c = blackScreen.Color;
             colorBlackScreenAlpha = new Color(c.R, c.G, c.B, 0f);
         }
-        _multiTouchBefore = Input.MultiTouchEnabled;
         Input.MultiTouchEnabled = false;
         seq = Tweens.Sequence().Then(FadeBlack(0f)).ThenCall(() =>
         {
@@ -125,7 +123,6 @@ public class GameManager : SceneBehaviour
     {
         Input.MultiTouchEnabled = true;
         if (_timeTween.IsActive) _timeTween.Kill();
-        _ = _multiTouchBefore;
     }
 
     // ---- panel switching ----
