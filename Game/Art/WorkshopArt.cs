@@ -238,6 +238,17 @@ public static class WorkshopArt
 
     // ---- pipes ----
 
+    /// <summary>The plain wall behind the pipe board.</summary>
+    public static Sprite PipeWall() => Draw("Workshop/PipeWall", 30f, 12f, p =>
+    {
+        p.Canvas.Fill(p.P(MShapes.Rectangle(-15f, -6f, 30f, 12f)), Paint.Linear(new Vector2(0f, 12f * Ppu), Vector2.Zero, Color.FromHex("#5F8FB0"), Color.FromHex("#35506A")));
+        for (var x = -14f; x < 15f; x += 2f)
+        {
+            p.Fill(MShapes.Circle(new Vector2(x, 5.4f), 0.1f), ArtPalette.Steel);
+            p.Fill(MShapes.Circle(new Vector2(x, -5.4f), 0.1f), ArtPalette.Steel);
+        }
+    });
+
     public static Sprite Tile(PipingType type) => Draw("Workshop/Tile/" + type, 2f, 2f, p =>
     {
         p.Cartoon(MShapes.RoundedRect(-0.95f, -0.95f, 1.9f, 1.9f, 0.2f), Color.FromHex("#E9EEF4"));

@@ -454,6 +454,8 @@ internal static class WorkshopScene
         slide._shownPos = new Vector2(-4.6f, -2.65f);
         slide._hiddenPos = new Vector2(-4.6f, -9.5f);
         slide._tweenShowDuration = 1f;
+        // The empty shelf slides away once both bottles are at their fillers, as at the filling station.
+        o.AddComponent<ReffilPanelController>()._panel = slide;
         var oil = Bottle("OilBottle", o.Transform, new Vector3(-1.2f, 0.1f, 0f), true, camera, bay, oilTarget);
         var water = Bottle("WaterBottle", o.Transform, new Vector3(1.2f, 0.1f, 0f), false, camera, bay, waterTarget);
         o.SetActive(true);
@@ -618,7 +620,7 @@ internal static class WorkshopScene
     private static PipingManager PipingPuzzle(SceneObject root)
     {
         var t = root.Transform;
-        SceneryArt.Place(WorkshopArt.GearBoard(), t, Vector3.Zero, -100, 1f, "PipeWall");
+        SceneryArt.Place(WorkshopArt.PipeWall(), t, Vector3.Zero, -100, 1f, "PipeWall");
         var managerObj = new SceneObject("PipingManager", t, active: false);
         var manager = managerObj.AddComponent<PipingManager>();
         var levels = new List<LevelInfo>();
