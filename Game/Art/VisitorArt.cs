@@ -1,4 +1,5 @@
 using System.Numerics;
+using EnumsContainer;
 using Platform.Art;
 using Platform.Engine;
 using Platform.Rendering;
@@ -30,6 +31,18 @@ public static class VisitorArt
     public const string IdleBallonPink = "Idle_Ballon_Pink";
     public const string EatEvent = "eat";
     public const string BallonEvent = "ballon";
+
+    /// <summary>
+    /// The customers' cars: the reception draws one of these models (stored as "CurrentCar") and the inspection
+    /// holds one car of each, in the skin given here.
+    /// </summary>
+    public static readonly (CarT Model, string Skin)[] Cars =
+    {
+        (CarT.Mercedes, "Car1Blue"),
+        (CarT.Jeep, "Car2Green"),
+        (CarT.Fiat, "Car1Yellow"),
+        (CarT.Ferrary, "Car2Red"),
+    };
 
     /// <summary>The seated idles a guest picks from.</summary>
     public static readonly string[] SitIdles = { "idle_sidya_1", "idle_sidya_2", "idle_sidya_3" };
