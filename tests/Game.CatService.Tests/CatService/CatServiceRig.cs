@@ -39,13 +39,13 @@ internal sealed class CatServiceRig : IDisposable
     }
 
     /// <summary>Opens the scene first; <paramref name="prefs"/> writes the stored settings it starts with.</summary>
-    public static CatServiceRig Straight(string scene, int seed = 1, Action? prefs = null, Action<EngineOptions>? configure = null)
+    public static CatServiceRig Straight(string scene, int seed = 1, Action? prefs = null, Action<EngineOptions>? configure = null, string? dataFolder = null)
     {
         var host = GameBoot.Boot(seed, configure, h =>
         {
             Stored(100);
             prefs?.Invoke();
-        }, firstScene: scene);
+        }, dataFolder, scene);
         var rig = new CatServiceRig(host);
         StandIns();
         rig._lastTransition = SceneLoaderBase.GetTransitionHandler();

@@ -36,5 +36,17 @@ internal static class RestRoomPlay
 
     public static void DragTo(this CatServiceRig rig, RestRoomItem item, Vector3 to) => rig.DragWorld(At(item), to, 24);
 
+    /// <summary>Serves the three wishes by taps and runs until the switch to the inspection is asked for.</summary>
+    public static void ServeAllByTaps(this CatServiceRig rig)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            rig.WaitForWish();
+            rig.Tap(rig.Wanted());
+        }
+        rig.RunUntil(() => rig.Manager().finishCount == 3, 15, "the third use");
+        rig.RunUntil(() => rig.Requested.Any(r => r.Scene == "MachineInsection"), 3, "the switch to the inspection");
+    }
+
     public static Guest[] Seated(this CatServiceRig rig) => SceneObject.FindAll<Guest>().ToArray();
 }

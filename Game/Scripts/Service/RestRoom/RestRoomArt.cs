@@ -89,8 +89,8 @@ internal static class RestRoomArt
     });
 
     /// <summary>The panel's back: a tall rounded board.</summary>
-    public static Sprite Board() => CatServiceArt.Draw("RestRoom/Board", 3.6f, 10.2f, p =>
-        p.Cartoon(MShapes.RoundedRect(-1.7f, -5f, 3.4f, 10f, 0.6f), ArtPalette.Teal, true));
+    public static Sprite Board() => CatServiceArt.Draw("RestRoom/Board", 3f, 9.2f, p =>
+        p.Cartoon(MShapes.RoundedRect(-1.4f, -4.5f, 2.8f, 9f, 0.5f), ArtPalette.Teal, true));
 
     private static void DrawItem(Painter p, RestRoomItemType type, Vector2 c, float s)
     {

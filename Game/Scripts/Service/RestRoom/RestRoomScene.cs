@@ -33,7 +33,7 @@ internal static class RestRoomScene
     public static readonly Vector3 Door = new(-12.5f, FloorY, 0f);
 
     /// <summary>The panel slots' places on the board, top to bottom, in canvas units.</summary>
-    public static readonly float[] SlotY = { 340f, 170f, 0f, -170f, -340f };
+    public static readonly float[] SlotY = { 300f, 150f, 0f, -150f, -300f };
 
     // World 0-100, the canvas over it, hint fingers on top.
     private const int CanvasOrder = 160;
@@ -70,6 +70,8 @@ internal static class RestRoomScene
 
         var canvas = SceneKit.Canvas("RestRoomCanvas", camera, CanvasOrder);
         manager._coinsSystem = SceneKit.Coins(canvas);
+        // Left of the item panel, which slides in at the right edge.
+        ((RectTransform)manager._coinsSystem.Transform).AnchoredPosition = new Vector2(-480f, -80f);
         ExitButton(canvas);
         manager._present = FinishPanel(canvas);
         var poof = Poof();
@@ -150,9 +152,9 @@ internal static class RestRoomScene
 
     private static RestItemPanel Panel(RectTransform canvas, GameManager manager, ParticleEmitter poof)
     {
-        var o = SceneKit.Node("ItemPanel", canvas, new Vector2(1f, 0.5f), new Vector2(500f, 55f), new Vector2(330f, 930f), false);
+        var o = SceneKit.Node("ItemPanel", canvas, new Vector2(1f, 0.5f), new Vector2(500f, 55f), new Vector2(250f, 790f), false);
         var rect = (RectTransform)o.Transform;
-        rect.Set(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(500f, 55f), new Vector2(330f, 930f));
+        rect.Set(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(500f, 55f), new Vector2(250f, 790f));
         var board = o.AddComponent<Image>();
         board.Sprite = RestRoomArt.Board();
         board.RaycastTarget = false;
@@ -160,7 +162,7 @@ internal static class RestRoomScene
         panel._myRect = rect;
         panel._gameManager = manager;
 
-        var full = new Vector2(330f, 930f);
+        var full = new Vector2(250f, 790f);
         var items = SceneKit.Node("Items", rect, new Vector2(0.5f, 0.5f), Vector2.Zero, full).Transform;
         var points = SceneKit.Node("Points", rect, new Vector2(0.5f, 0.5f), Vector2.Zero, full).Transform;
         var dragging = SceneKit.Node("Dragging", rect, new Vector2(0.5f, 0.5f), Vector2.Zero, full).Transform;
@@ -170,12 +172,12 @@ internal static class RestRoomScene
         var moves = new List<MoveUIItem>();
         foreach (var type in Enum.GetValues<RestRoomItemType>())
         {
-            var node = SceneKit.Node(type.ToString(), items, new Vector2(0.5f, 0.5f), new Vector2(0f, SlotY[(int)type % SlotY.Length]), new Vector2(170f, 170f), false);
+            var node = SceneKit.Node(type.ToString(), items, new Vector2(0.5f, 0.5f), new Vector2(0f, SlotY[(int)type % SlotY.Length]), new Vector2(150f, 150f), false);
             var image = node.AddComponent<Image>();
             image.Sprite = RestRoomArt.Card(type);
             image.RaycastTarget = true;
             var box = node.AddComponent<BoxCollider2D>();
-            box.Size = new Vector2(150f, 150f);
+            box.Size = new Vector2(136f, 136f);
             box.IsTrigger = true;
             var move = node.AddComponent<MoveUIItem>();
             var button = node.AddComponent<Button>();
