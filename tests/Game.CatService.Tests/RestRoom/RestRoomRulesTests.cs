@@ -141,4 +141,24 @@ public class RestRoomRulesTests
             Guest.OnNewDesiner -= Count;
         }
     }
+
+    [Fact]
+    public void TheWantedItemPulsesOnceThePanelIsInUntilTheNextWish()
+    {
+        using var rig = Room();
+        rig.WaitForWish();
+        var item = rig.Wanted();
+        var others = rig.Panel()._items.Where(i => i.Owner.ActiveSelf && i != item).ToArray();
+        var biggest = 1f;
+        for (var i = 0; i < 70; i++)
+        {
+            rig.Step();
+            biggest = Math.Max(biggest, item.Transform.LocalScale.X);
+        }
+        Assert.InRange(biggest, 1.05f, 1.1001f);
+        Assert.All(others, o => Assert.Equal(1f, o.Transform.LocalScale.X, 3));
+        rig.Tap(item);
+        rig.Run(1.3);
+        Assert.Equal(1f, item.Transform.LocalScale.X, 3);
+    }
 }
