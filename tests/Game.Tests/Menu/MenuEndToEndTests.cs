@@ -82,6 +82,33 @@ public sealed class MenuEndToEndTests : IDisposable
     }
 
     [Fact]
+    public void TheFirstBoxShowsTheFirstCarsPartsOnItsCardAndOnlyOnTheFirstRun()
+    {
+        using (var host = MenuFlow.Boot(_data))
+        {
+            MenuFlow.UntilShown(host, Scenes.MainMenu, 20);
+            var chest = host.Get<Game.UI.FinishPanel>()._chest!;
+            Assert.Equal(Enum.GetValues<Garage.DetalType>().Length, chest._firstPresentDetals.Length);
+            host.RunFor(1.5);
+            // The box has opened: each part is out on the card with its picture.
+            foreach (var part in chest._firstPresentDetals)
+            {
+                Assert.True(part.Owner.ActiveInHierarchy, part.Name);
+                Assert.NotNull(part._detalImage!.Sprite);
+                Assert.True(part.Transform.LocalScale.X > 0.5f, part.Name);
+            }
+            MenuFlow.UntilFirstBoxGone(host);
+            foreach (var part in chest._firstPresentDetals) Assert.True(part._firstCarDetals.All(d => d.IsBuyed()), part.Name);
+        }
+        using (var later = MenuFlow.Boot(_data))
+        {
+            MenuFlow.UntilShown(later, Scenes.MainMenu, 20);
+            Assert.Empty(later.Get<Game.UI.FinishPanel>()._chest!._firstPresentDetals);
+            Assert.NotEqual(true, later.FindComponent<Game.UI.FinishPanel>()?._bgFade?.ActiveSelf);
+        }
+    }
+
+    [Fact]
     public void ALaterRunGoesFromTheTapStraightToTheHub()
     {
         using (var first = MenuFlow.Boot(_data))
