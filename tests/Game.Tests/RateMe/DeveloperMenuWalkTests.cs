@@ -23,6 +23,14 @@ public class DeveloperMenuWalkTests
     private static Toggle ToggleLabelled(string label)
         => SceneObject.FindAll<Toggle>(false).First(b => b.Owner.GetComponentInChildren<UIText>()?.Text == label);
 
+    private static Platform.Rendering.Rect ScreenRect(RectTransform rect)
+    {
+        var c = rect.GetWorldCorners();
+        float x0 = MathF.Min(c[0].X, c[2].X) + 0.5f, y0 = MathF.Min(c[0].Y, c[2].Y) + 0.5f;
+        float x1 = MathF.Max(c[0].X, c[2].X) - 0.5f, y1 = MathF.Max(c[0].Y, c[2].Y) - 0.5f;
+        return new Platform.Rendering.Rect(x0, y0, x1 - x0, y1 - y0);
+    }
+
     private static void Tap(GameHost host, Component c)
     {
         host.Tap(Centre(c.Owner));
@@ -76,7 +84,18 @@ public class DeveloperMenuWalkTests
         foreach (var label in new[] { "Rate app", "Clear data", "Close", "Test Push" }) ButtonLabelled(label);
         foreach (var label in new[] { "Test Helper", "Debug QEL", "Unlock progress", "Enable Music", "Debug Ads" }) ToggleLabelled(label);
         ButtonLabelled("Interstitial");
+        ButtonLabelled("Update bundles");
         Assert.False(host.Logged("9043"));
+        // Every control of the rows has a place of its own: the music line lies under the rows, over none of them.
+        var controls = SceneObject.FindAll<Selectable>(false).Where(c => c.Owner.GetComponentInChildren<UIText>() is not null)
+            .Select(c => (Name: c.Owner.GetComponentInChildren<UIText>()!.Text, Rect: ScreenRect((RectTransform)c.Transform))).ToArray();
+        var music = controls.Single(c => c.Name == "Enable Music");
+        foreach (var other in controls.Where(c => c.Name != "Enable Music"))
+            Assert.False(music.Rect.Overlaps(other.Rect), $"\"Enable Music\" {music.Rect} lies over \"{other.Name}\" {other.Rect}");
+        Tap(host, ToggleLabelled("Enable Music"));
+        Assert.True(AudioController.GetGroup(StreamGroup.MUSIC)!.IsMuted());
+        Tap(host, ToggleLabelled("Enable Music"));
+        Assert.False(AudioController.GetGroup(StreamGroup.MUSIC)!.IsMuted());
 
         Tap(host, ToggleLabelled("Test Helper"));
         Assert.NotNull(host.FindComponent<HiddenInformation.TestHelper>());
