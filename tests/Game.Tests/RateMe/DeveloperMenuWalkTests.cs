@@ -136,11 +136,15 @@ public class DeveloperMenuWalkTests
         Assert.Equal("Hangar", SceneSystem.ActiveScene!.Name);
     }
 
-    [Fact]
-    public void TheAdsPageShowsInterstitialsBackToBackAndRestoresTheIntervalOnClose()
+    [Theory]
+    [InlineData(1024, 768)]    // 4:3
+    [InlineData(1920, 1080)]   // 16:9
+    [InlineData(2520, 1080)]   // 21:9
+    public void TheAdsPageShowsInterstitialsBackToBackAndRestoresTheIntervalOnClose(int width, int height)
     {
-        using var rig = AdsWalkRig.Boot();
+        using var rig = AdsWalkRig.Boot(configure: o => { o.ScreenWidth = width; o.ScreenHeight = height; });
         var host = rig.Host;
+        Assert.Equal(width, Screen.Width);
         var before = MediationSettings.interstitialInterval;
         OpenMenu(rig);
         Assert.Equal(0f, MediationSettings.interstitialInterval);
@@ -148,6 +152,12 @@ public class DeveloperMenuWalkTests
         host.RunUntil(() => AdsManager.current?.IsReadyAd(MediationAdType.Interstitial) == true, 10, "a ready interstitial");
         for (var i = 0; i < 2; i++)
         {
+            // The page's button is on the screen and big enough for a finger at this aspect.
+            var button = (RectTransform)ButtonLabelled("Interstitial").Transform;
+            var corners = button.GetWorldCorners();
+            Assert.InRange(Centre(button.Owner).X, 0f, width);
+            Assert.InRange(Centre(button.Owner).Y, 0f, height);
+            Assert.True(MathF.Abs(corners[2].Y - corners[0].Y) >= 40f, "the Interstitial button is too small to tap");
             Tap(host, ButtonLabelled("Interstitial"));
             host.RunUntil(() => MediationSimulation.VisibleCard is not null, 10, "the advert");
             Assert.Equal("Visible", page.adFormats[1]!.adStatus.Text);
