@@ -196,10 +196,10 @@ internal static class MainMenuScene
 
     private static void SecretCode(Transform world, RectTransform canvas, MainMenuManager manager, Camera camera)
     {
-        SpriteTouchHandler Corner(string name, float x)
+        SpriteTouchHandler Corner(string name, float x, float y)
         {
             var o = new SceneObject(name, world, active: false);
-            o.Transform.LocalPosition = new Vector3(x, 4.3f, 0f);
+            o.Transform.LocalPosition = new Vector3(x, y, 0f);
             o.AddComponent<BoxCollider2D>().Size = new Vector2(1.4f, 1.4f);
             var h = o.AddComponent<SpriteTouchHandler>();
             h.cameraMain = camera;
@@ -216,8 +216,9 @@ internal static class MainMenuScene
         button.TargetGraphic = image;
         button.OnClick.AddListener(manager.TestButtonCleanAll);
         var code = new SceneObject("SecretButton", null, active: false).AddComponent<SecretButton>();
-        code.handler_1 = Corner("SecretLeft", -MenuArt.CornerX(camera));
-        code.handler_2 = Corner("SecretRight", MenuArt.CornerX(camera));
+        // The top left and the bottom right: the top right corner holds the settings button.
+        code.handler_1 = Corner("SecretLeft", -MenuArt.CornerX(camera), 4.3f);
+        code.handler_2 = Corner("SecretRight", MenuArt.CornerX(camera), -4.3f);
         code.nextButton = button;
         code.Count_1 = 3;
         code.Count_2 = 2;
