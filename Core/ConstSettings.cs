@@ -8,6 +8,7 @@ public static class ConstSettings
 {
     public const string version = "7.10.0";
     public const string cacheIconsFolder = "QELPromo";
+    /// <summary>The iOS store's web root; the settings' <c>ios_store_web_url</c> holds the value in use (tests aim it elsewhere).</summary>
     public const string appleStoreUrl = "https://apps.example.com";
 
 
@@ -42,7 +43,17 @@ public static class ConstSettings
 
     public static string GetApplicationAlias() => GetApplicationAlias(Application.Platform);
 
-    public static string GetApplicationAlias(RuntimePlatform platform) => Application.BundleIdentifier ?? string.Empty;
+    /// <summary>
+    /// The bundle identifier; on iOS the store id of the application's own store record instead, and empty while
+    /// there is no record of this bundle with a store id.
+    /// </summary>
+    public static string GetApplicationAlias(RuntimePlatform platform)
+    {
+        var bundle = Application.BundleIdentifier ?? string.Empty;
+        if (platform != RuntimePlatform.IOS) return bundle;
+        var info = AppStore.ApplicationInfo.GetCurrent();
+        return info is not null && info.bundleId == bundle && !string.IsNullOrEmpty(info.trackId) ? info.trackId : string.Empty;
+    }
 
     public static string GetMarketURL(string? app_alias)
     {
@@ -52,18 +63,47 @@ public static class ConstSettings
             return string.Empty;
         }
         if (Application.Platform == RuntimePlatform.LinuxPlayer) return string.Empty;
+        if (Application.Platform == RuntimePlatform.IOS) return IosStoreRoot() + "/us/app/id" + Uri.EscapeDataString(app_alias);
         return QELSettings.settings.android_store_details_url + Uri.EscapeDataString(app_alias);
+    }
+
+    private static string IosStoreRoot() => (QELSettings.settings.ios_store_web_url ?? appleStoreUrl).TrimEnd('/');
+
+    /// <summary>The host of the iOS dynamic links of an alias, or none when the alias cannot be part of a host name.</summary>
+    public static string? GetDynamicLinkHost(string? app_alias)
+    {
+        if (string.IsNullOrEmpty(app_alias) || !app_alias.All(char.IsAsciiLetterOrDigit)) return null;
+        var s = QELSettings.settings;
+        return (s.ios_dynamic_link_prefix + app_alias + "." + s.ios_dynamic_link_domain).ToLowerInvariant();
     }
 
     public static string GetUTMLink(string? app_alias, string? utm_source, string? utm_medium, string? utm_campaign, string? bundleName)
     {
         var page = GetMarketURL(app_alias);
         if (page.Length == 0 || string.IsNullOrEmpty(utm_source)) return page;
+        if (Application.Platform == RuntimePlatform.IOS) return GetDynamicLink(app_alias!, utm_source!, utm_medium, utm_campaign, bundleName);
         if (Application.Platform != RuntimePlatform.Android) return page;
         var sb = new StringBuilder(page).Append("&referrer=utm_source%3D").Append(utm_source);
         if (!string.IsNullOrEmpty(utm_medium)) sb.Append("%26utm_medium%3D").Append(utm_medium);
         if (!string.IsNullOrEmpty(utm_campaign)) sb.Append("%26utm_campaign%3D").Append(utm_campaign);
         return sb.ToString();
+    }
+
+    // The iOS campaign link: the dynamic-link endpoint of the alias, pointing at the store's campaign page.
+    private static string GetDynamicLink(string alias, string source, string? medium, string? campaign, string? bundleName)
+    {
+        if (GetDynamicLinkHost(alias) is not { } host)
+        {
+            EngineLog.Warning($"ConstSettings: the alias \"{alias}\" makes no link host; the plain store page is used.");
+            return GetMarketURL(alias);
+        }
+        var sb = new StringBuilder("https://").Append(host).Append("/?link=")
+            .Append(Uri.EscapeDataString(IosStoreRoot() + "/app/apple-store/id" + alias));
+        if (!string.IsNullOrEmpty(bundleName)) sb.Append("&ibi=").Append(Uri.EscapeDataString(bundleName)).Append("&isi=").Append(alias);
+        sb.Append("&utm_source=").Append(Uri.EscapeDataString(source));
+        if (!string.IsNullOrEmpty(medium)) sb.Append("&utm_medium=").Append(Uri.EscapeDataString(medium));
+        if (!string.IsNullOrEmpty(campaign)) sb.Append("&utm_campaign=").Append(Uri.EscapeDataString(campaign));
+        return sb.Append("&efr=1").ToString();
     }
 
     /// <summary>

@@ -58,6 +58,9 @@ public class QELSettingsData
     public string android_store_web_url = "https://store.example.com";
     /// <summary>The iOS store's lookup service and web root.</summary>
     public string ios_store_web_url = "https://apps.example.com";
+    /// <summary>The iOS campaign links' dynamic-link endpoint: https://{prefix}{alias}.{domain}/.</summary>
+    public string ios_dynamic_link_prefix = "qel";
+    public string ios_dynamic_link_domain = "links.example.com";
     /// <summary>The entry the developer menu's gate expects.</summary>
     public string hidden_menu_pass_value = "9043";
 

@@ -15,7 +15,10 @@ public static class StoreLinks
         var host = uri.IdnHost;
         foreach (var allowed in AllowedHosts())
             if (string.Equals(host, allowed, StringComparison.OrdinalIgnoreCase)) return true;
-        return false;
+        // The application's own iOS campaign link goes through its dynamic-link host.
+        return Application.Platform == RuntimePlatform.IOS
+               && ConstSettings.GetDynamicLinkHost(ConstSettings.GetApplicationAlias()) is { } own
+               && string.Equals(host, own, StringComparison.OrdinalIgnoreCase);
     }
 
     public static bool Open(string? url)

@@ -92,6 +92,7 @@ public sealed class DesktopHost
         {
             // Escape is the game's back key, not a way out.
             Raylib.SetExitKey(KeyboardKey.Null);
+            DesktopClipboard.Install();
             _renderer = new RaylibRenderer();
             engine = GameEngine.Create(BuildEngineOptions());
             ApplyFrameRate();
@@ -115,6 +116,7 @@ public sealed class DesktopHost
             try { engine?.Shutdown(); }
             catch (Exception e) { EngineLog.Exception(e); }
             _renderer?.Dispose();
+            DesktopClipboard.Uninstall();
             Raylib.CloseWindow();
         }
         return exitCode;

@@ -179,9 +179,33 @@ public partial class HiddenInformation
             }
 
             height += RaiseCreateGui(column) * singleControllLineHeight;
-            height += AttachExtensions(HiddenMenuExtension.GUILine, column) * singleControllLineHeight;
+            foreach (var extension in extensions)
+            {
+                if (extension.type != HiddenMenuExtension.GUILine) continue;
+                if (AttachLine(column, extension, height)) height += singleControllLineHeight;
+            }
             column.SizeDelta = new Vector2(0f, height);
             return height;
+        }
+
+        /// <summary>
+        /// Calls a line extension with the column; what it put into the column becomes one row of its own at
+        /// <paramref name="top"/>, under the rows before it, instead of lying over them.
+        /// </summary>
+        private static bool AttachLine(RectTransform column, Extension extension, float top)
+        {
+            var before = column.ChildCount;
+            var ok = HiddenMenuExtensionScan.TryCall(ToScan(extension), new object?[] { column }, out _);
+            var added = new List<Transform>();
+            for (var i = before; i < column.ChildCount; i++) added.Add(column.GetChild(i));
+            if (!ok)
+            {
+                foreach (var t in added) SceneObject.Destroy(t.Owner);
+                return false;
+            }
+            var line = AddHorizontal(column, singleControllLineHeight, top);
+            foreach (var t in added) t.SetParent(line, false);
+            return true;
         }
 
         public float CreateControllBlocks(float contentHeight)

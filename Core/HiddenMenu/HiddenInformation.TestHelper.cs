@@ -164,7 +164,7 @@ public partial class HiddenInformation
                 Measure(started);
                 return;
             }
-            open = Gui.Toggle(mainBtnRect, open, open ? "Hide" : lastFPS.ToString(CultureInfo.InvariantCulture), btnStyle);
+            open = Gui.Toggle(mainBtnRect, open, open ? "Hide" : FpsText(), btnStyle);
             if (open)
             {
                 Gui.Label(systemInfoRect, totalSystemInfo, labelStyle);
@@ -206,6 +206,20 @@ public partial class HiddenInformation
             if (eventSystem is not null) eventSystem.Enabled = false;
             openErrorsLog = true;
         }
+
+        // The button's frame-rate text, made again only when the number changes, so a steady frame makes no text.
+        private string FpsText()
+        {
+            if (_fpsText is null || _fpsShown != lastFPS)
+            {
+                _fpsShown = lastFPS;
+                _fpsText = lastFPS.ToString(CultureInfo.InvariantCulture);
+            }
+            return _fpsText;
+        }
+
+        private string? _fpsText;
+        private int _fpsShown;
 
         private void Measure(long started) => lastGuiMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
 

@@ -12,7 +12,7 @@ namespace Art;
 /// <see cref="CarT"/> is one of a handful of body shapes; each has the skins "Car1" / "Car2" + a <see cref="CarColor"/>
 /// name (plain, or with a white roof and stripe), the body-part slots of <see cref="CarBase"/> with their broken
 /// versions (empty until a scene shows them), and the clips "Riding", "Stopping", "hood_open", "hood_idle1",
-/// "hood_idle2", "hood_close" and "Idle". <c>CarArt.Create(CarT.Jeep, parent, position, "Car2Azure")</c>.
+/// "hood_idle2", "hood_close", "Idle" and the road's "Riding2"…"Riding4", "Boost" and "Stop". <c>CarArt.Create(CarT.Jeep, parent, position, "Car2Azure")</c>.
 /// </summary>
 public static class CarArt
 {
@@ -20,7 +20,8 @@ public static class CarArt
 
     public static readonly string[] WholeSlots = { CarBase.roof, CarBase.trunk, CarBase.hood, CarBase.bottom, CarBase.door };
     public static readonly string[] BrokenSlots = { CarBase.brokenRoof, CarBase.brokenTrunk, CarBase.brokenHood, CarBase.brokenBottom, CarBase.brokenDoor };
-    public static readonly string[] Clips = { "Riding", "Stopping", "hood_open", "hood_idle1", "hood_idle2", "hood_close", "Idle", "0" };
+    public static readonly string[] Clips =
+        { "Riding", "Stopping", "hood_open", "hood_idle1", "hood_idle2", "hood_close", "Idle", "0", "Riding2", "Riding3", "Riding4", "Boost", "Stop" };
 
     /// <summary>Every skin name: "Car1Grey" … "Car2Purple".</summary>
     public static IReadOnlyList<string> Skins { get; } =
@@ -171,6 +172,21 @@ public static class CarArt
             .Rotate("wheelBack", (0f, 0f), (0.4f, -180f), (0.8f, -360f))
             .Rotate("wheelFront", (0f, 0f), (0.4f, -180f), (0.8f, -360f))
             .Move("body", (0f, 0f, 0f), (0.2f, 0f, 0.04f), (0.4f, 0f, 0f), (0.6f, 0f, 0.04f), (0.8f, 0f, 0f)));
+        // The road's flourishes while riding (a hop, a rock, a squash), its boost and its stop.
+        b.Clip("Riding2", 0.8f, k => Wheels(k, 0.8f, 2)
+            .Move("body", (0f, 0f, 0f), (0.2f, 0f, 0.22f), (0.4f, 0f, 0f), (0.55f, 0f, 0.09f), (0.8f, 0f, 0f)));
+        b.Clip("Riding3", 0.8f, k => Wheels(k, 0.8f, 2)
+            .Rotate("body", (0f, 0f), (0.2f, 3f), (0.4f, -3f), (0.6f, 2f), (0.8f, 0f)));
+        b.Clip("Riding4", 0.8f, k => Wheels(k, 0.8f, 2)
+            .Scale("body", (0f, 1f, 1f), (0.2f, 1.05f, 0.93f), (0.4f, 0.97f, 1.05f), (0.8f, 1f, 1f)));
+        b.Clip("Boost", 0.6f, k => Wheels(k, 0.6f, 3)
+            .Rotate("body", (0f, 0f), (0.12f, 5f), (0.45f, 3f), (0.6f, 0f))
+            .Move("body", (0f, 0f, 0f), (0.12f, -0.12f, 0.05f), (0.45f, -0.05f, 0.02f), (0.6f, 0f, 0f)));
+        b.Clip("Stop", 0.5f, k => k
+            .Rotate("body", (0f, 0f), (0.12f, -4.5f), (0.3f, 1.5f), (0.5f, 0f))
+            .Move("body", (0f, 0f, 0f), (0.12f, 0.08f, -0.05f), (0.3f, 0f, 0.02f), (0.5f, 0f, 0f))
+            .Rotate("wheelBack", (0f, 0f), (0.15f, -30f))
+            .Rotate("wheelFront", (0f, 0f), (0.15f, -30f)));
         b.Clip("beack", 0.8f, k => k
             .Rotate("wheelBack", (0f, 0f), (0.4f, 180f), (0.8f, 360f))
             .Rotate("wheelFront", (0f, 0f), (0.4f, 180f), (0.8f, 360f))
@@ -190,6 +206,11 @@ public static class CarArt
         b.Clip("0", 1f, k => k.Move("body", (0f, 0f, 0f), (0.25f, 0f, 0.01f), (0.5f, 0f, 0f), (0.75f, 0f, 0.01f), (1f, 0f, 0f)));
         return b.Build();
     }
+
+    /// <summary>Both wheels rolling forward <paramref name="turns"/> whole turns over the clip.</summary>
+    private static ClipBuilder Wheels(ClipBuilder k, float length, int turns) => k
+        .Rotate("wheelBack", (0f, 0f), (length / 2f, -180f * turns), (length, -360f * turns))
+        .Rotate("wheelFront", (0f, 0f), (length / 2f, -180f * turns), (length, -360f * turns));
 
     private static void Window(Painter p, Shape s)
     {

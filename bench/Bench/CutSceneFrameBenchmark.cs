@@ -38,13 +38,22 @@ public class CutSceneFrameBenchmark
         var cold = System.Diagnostics.Stopwatch.StartNew();
         SceneSystem.LoadNow("MainCatScene");
         Console.WriteLine($"// Cold cut-scene build, drawing its art: {cold.Elapsed.TotalMilliseconds:0} ms");
+        var coldScene = SceneSystem.ActiveScene;
         SceneSystem.LoadNow(SceneSystem.InitialSceneName);
-        for (var i = 0; i < 600 && SceneObject.FindFirst<CatSceneManager>() is null; i++) _engine.Step(1.0 / 60);
-        _engine.Step(1.0 / 60);
-        var manager = SceneObject.FindFirst<CatSceneManager>() ?? throw new InvalidOperationException("The cut-scene did not open.");
+        // The cold copy stays until the start-up's transition has loaded the real one: wait for the new one, whose
+        // timeline starts in the frame it is loaded.
+        CatSceneManager? manager = null;
+        for (var i = 0; i < 600 && manager is null; i++)
+        {
+            _engine.Step(1.0 / 60);
+            if (SceneObject.FindFirst<CatSceneManager>() is { } m && m.Owner.Scene is { } s && s != coldScene && s == SceneSystem.ActiveScene)
+                manager = m;
+        }
+        if (manager is null) throw new InvalidOperationException("The cut-scene did not open.");
+        var opened = _engine.Time.Time;
         // To the first moment of part three: 8.9 s + 1.3 s + 0.6 s per sheet, then a little of the walk.
         var partThree = 8.9 + 1.3 + 0.6 * manager._sheet.Length + 0.2;
-        for (var t = 0.0; t < partThree; t += 1.0 / 60) _engine.Step(1.0 / 60);
+        while (_engine.Time.Time - opened < partThree) _engine.Step(1.0 / 60);
         if (SceneSystem.ActiveScene?.Name != "MainCatScene") throw new InvalidOperationException("The cut-scene ended early.");
         manager.StopAllRoutines();
         // Hold the walk: the same moves, slowed so they never end while measured.
@@ -62,6 +71,7 @@ public class CutSceneFrameBenchmark
         // Past the start-up's one-off work that comes some seconds in (a burst of about 100 MB once), so every
         // measured frame is the walk itself.
         for (var i = 0; i < 60 * 20; i++) _engine.Step(1.0 / 60);
+        if (SceneSystem.ActiveScene?.Name != "MainCatScene") throw new InvalidOperationException("The cut-scene did not hold.");
     }
 
     [Benchmark]

@@ -47,6 +47,11 @@ public class RateMeFrameBenchmark
             ServiceContainer.AddComponent<HiddenInformation.TestHelper>();
         }
         for (var i = 0; i < 60 * 3; i++) _engine.Step(1.0 / 60);
+        // Past the start-up's own film switching to the menu, which would replace the dialogue's scene.
+        for (var i = 0; i < 60 * 8; i++) _engine.Step(1.0 / 60);
+        Console.WriteLine($"// Measured scene: {SceneSystem.ActiveScene?.Name}");
+        if (Scene == "RateMeScene" && SceneSystem.ActiveScene?.Name != "RateMeScene")
+            throw new InvalidOperationException("The rate-me scene did not hold: " + SceneSystem.ActiveScene?.Name);
     }
 
     [Benchmark]
@@ -56,7 +61,7 @@ public class RateMeFrameBenchmark
     public void Cleanup()
     {
         if (SceneObject.FindFirst<HiddenInformation.TestHelper>() is { } helper)
-            Console.WriteLine($"// Overlay frame build: {helper.lastGuiMilliseconds:0.000} ms");
+            Console.WriteLine($"// Overlay frame build: {helper.lastGuiMilliseconds * 1000.0:0.00} µs");
         _engine.Shutdown();
         try { Directory.Delete(_folder, true); } catch (IOException) { }
     }

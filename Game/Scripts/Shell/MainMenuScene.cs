@@ -4,7 +4,9 @@ using Music;
 using Platform.Engine;
 using Platform.Physics2D;
 using Platform.Rendering;
+using Garage;
 using Platform.Skeleton;
+using Platform.Storage;
 using Platform.UI;
 using QEL;
 using QEL.Audio;
@@ -64,7 +66,9 @@ internal static class MainMenuScene
         if (finish is not null)
         {
             var box = new SceneObject("MainMenuController", null, active: false);
-            box.AddComponent<MainMenuController>()._panel = SceneObject.Instantiate(finish, canvas).GetComponent<Game.UI.FinishPanel>();
+            var finishPanel = SceneObject.Instantiate(finish, canvas).GetComponent<Game.UI.FinishPanel>();
+            if (finishPanel is not null && Prefs.GetInt(Game.UI.FinishPanel.IS_FIRST_BOX) == 0) FirstBoxParts(finishPanel);
+            box.AddComponent<MainMenuController>()._panel = finishPanel;
             box.SetActive(true);
         }
         else
@@ -157,12 +161,45 @@ internal static class MainMenuScene
     }
 
     // Two corner targets: three taps top left, then two top right, within 2 s, show the parents' button.
+    /// <summary>
+    /// The first box holds the first car's parts, one of each kind, which fly out of it in a row across the card
+    /// and on to the garage button's place; only built on the run that shows the box.
+    /// </summary>
+    private static void FirstBoxParts(Game.UI.FinishPanel panel)
+    {
+        if (panel._chest is not { } chest || chest._chestSkeleton is not { } skeleton || chest.Owner.Transform.Parent is not RectTransform board) return;
+        var catalogue = DetalCatalogue.Build();
+        var kinds = Enum.GetValues<DetalType>();
+        var target = panel._garageButton?.Transform ?? board;
+        var parts = new Present.PresentDetal[kinds.Length];
+        for (var i = 0; i < kinds.Length; i++)
+        {
+            var kind = kinds[i];
+            var holder = SceneObject.Create<RectTransform>("FirstPresent" + kind + "Slot", board);
+            var x = (i - (kinds.Length - 1) / 2f) * 140f;
+            ((RectTransform)holder.Transform).Set(new Vector2(0.5f, 0.55f), new Vector2(0.5f, 0.55f), new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(10f, 10f));
+            var o = SceneObject.Create<RectTransform>("FirstPresent" + kind, holder.Transform, active: false);
+            ((RectTransform)o.Transform).Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130f, 130f));
+            o.Transform.LocalScale = Vector3.Zero;
+            var image = o.AddComponent<Image>();
+            image.RaycastTarget = false;
+            var present = o.AddComponent<Present.PresentDetal>();
+            present._allDetals = catalogue.Where(p => p.DetalT == kind).ToList();
+            present._firstCarDetals = DetalCatalogue.FirstCar(catalogue).Where(p => p.DetalT == kind).ToList();
+            present._detalImage = image;
+            present._startPosition = skeleton.Transform;
+            present._hidePosition = target;
+            parts[i] = present;
+        }
+        chest._firstPresentDetals = parts;
+    }
+
     private static void SecretCode(Transform world, RectTransform canvas, MainMenuManager manager, Camera camera)
     {
-        SpriteTouchHandler Corner(string name, float x)
+        SpriteTouchHandler Corner(string name, float x, float y)
         {
             var o = new SceneObject(name, world, active: false);
-            o.Transform.LocalPosition = new Vector3(x, 4.3f, 0f);
+            o.Transform.LocalPosition = new Vector3(x, y, 0f);
             o.AddComponent<BoxCollider2D>().Size = new Vector2(1.4f, 1.4f);
             var h = o.AddComponent<SpriteTouchHandler>();
             h.cameraMain = camera;
@@ -179,8 +216,9 @@ internal static class MainMenuScene
         button.TargetGraphic = image;
         button.OnClick.AddListener(manager.TestButtonCleanAll);
         var code = new SceneObject("SecretButton", null, active: false).AddComponent<SecretButton>();
-        code.handler_1 = Corner("SecretLeft", -MenuArt.CornerX(camera));
-        code.handler_2 = Corner("SecretRight", MenuArt.CornerX(camera));
+        // The top left and the bottom right: the top right corner holds the settings button.
+        code.handler_1 = Corner("SecretLeft", -MenuArt.CornerX(camera), 4.3f);
+        code.handler_2 = Corner("SecretRight", MenuArt.CornerX(camera), -4.3f);
         code.nextButton = button;
         code.Count_1 = 3;
         code.Count_2 = 2;

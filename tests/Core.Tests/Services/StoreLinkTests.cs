@@ -54,4 +54,50 @@ public class StoreLinkTests
         Assert.Null(ConstSettings.GetStorageIconPath("com.example.cars"));
         Assert.True(host.Logged("Create storage icon IOException", LogLevel.Exception));
     }
+    private static void StoreRecord(string bundleId, string trackId)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(QEL.AppStore.ApplicationInfo.CachePath)!);
+        File.WriteAllText(QEL.AppStore.ApplicationInfo.CachePath, $"{{ \"bundleId\": \"{bundleId}\", \"trackId\": \"{trackId}\" }}");
+    }
+
+    [Fact]
+    public void OnIOSTheStoreIdOfTheOwnRecordIsTheAliasAndTheCampaignLinkIsADynamicLink()
+    {
+        using var host = CoreHost.Boot(configure: o => o.Platform = RuntimePlatform.IOS);
+        StoreRecord(Application.BundleIdentifier!, "123456");
+        Assert.Equal("123456", ConstSettings.GetApplicationAlias());
+        Assert.Equal("https://apps.example.com/us/app/id123456", ConstSettings.GetMarketURL("123456"));
+        var link = ConstSettings.GetApplicationMarketURL();
+        Assert.Equal("https://qel123456.links.example.com/?link=" + Uri.EscapeDataString("https://apps.example.com/app/apple-store/id123456")
+                     + "&ibi=123456&isi=123456&utm_source=OpenSelf&utm_medium=qel_referral&efr=1", link);
+        Assert.Equal("https://qel123456.links.example.com/?link=" + Uri.EscapeDataString("https://apps.example.com/app/apple-store/id123456")
+                     + "&ibi=com.hangar.game&isi=123456&utm_source=s&utm_campaign=c&efr=1",
+            ConstSettings.GetUTMLink("123456", "s", null, "c", "com.hangar.game"));
+        // The own dynamic link passes the opener's check; another app's does not.
+        Assert.True(StoreLinks.IsAllowed(link));
+        Assert.False(StoreLinks.IsAllowed("https://qel999.links.example.com/?link=x"));
+    }
+
+    [Theory]
+    [InlineData(null, null)]                      // no record at all
+    [InlineData("com.other.app", "123456")]       // a record of another bundle
+    [InlineData("", "")]                          // a record of this bundle without a store id (bundle filled in below)
+    public void OnIOSWithoutAUsableRecordTheAliasAndTheStoreLinkAreEmpty(string? bundleId, string? trackId)
+    {
+        using var host = CoreHost.Boot(configure: o => o.Platform = RuntimePlatform.IOS);
+        if (bundleId is not null) StoreRecord(bundleId.Length == 0 ? Application.BundleIdentifier! : bundleId, trackId!);
+        Assert.Equal(string.Empty, ConstSettings.GetApplicationAlias());
+        Assert.Equal(string.Empty, ConstSettings.GetApplicationMarketURL());
+        Assert.True(host.Logged("ConstSettings: GetMarketURL( app_alias ) is empty", LogLevel.Error));
+    }
+
+    [Fact]
+    public void TheIOSLinksFollowTheConfiguredStoreAndAnAliasThatMakesNoHostGetsThePlainPage()
+    {
+        using var host = CoreHost.Boot(configure: o => o.Platform = RuntimePlatform.IOS);
+        QELSettings.settings.ios_store_web_url = "https://127.0.0.1:4431/";
+        Assert.Equal("https://127.0.0.1:4431/us/app/id42", ConstSettings.GetMarketURL("42"));
+        Assert.Equal("https://127.0.0.1:4431/us/app/id" + Uri.EscapeDataString("a.b"), ConstSettings.GetUTMLink("a.b", "s", null, null, null));
+        Assert.True(host.Logged("makes no link host", LogLevel.Warning));
+    }
 }

@@ -233,4 +233,45 @@ public class RoadCarTests
         Assert.True(host.Logged("has no clip 'Stop'", LogLevel.Warning));
         Assert.True(host.Logged("has no clip 'Riding'", LogLevel.Warning));
     }
+    [Fact]
+    public void ACustomerCarRidesWithItsFlourishesAndBoostsAndStopsOnItsOwnClips()
+    {
+        using var host = Bare();
+        var o = new SceneObject("Body", null, false);
+        var figure = o.AddComponent<SkeletonFigure>();
+        figure.Model = Art.CarArt.Model(CarT.Jeep);
+        var animation = o.AddComponent<RoadAnimationCar>();
+        animation.carAnim = figure;
+        var started = new List<string>();
+        figure.Tracks.Started += e => started.Add(e.ClipName);
+        o.SetActive(true);
+        host.Advance(30);
+        Assert.Equal("Riding", started[0]);
+        Assert.Contains(started, c => c is "Riding2" or "Riding3" or "Riding4");
+
+        started.Clear();
+        animation.PlayBoostAnimation();
+        host.Advance(1);
+        Assert.Equal(new[] { "Boost", "Riding" }, started);
+        started.Clear();
+        animation.PlayStopAnimation();
+        host.Advance(1);
+        Assert.Equal(new[] { "Stop", "Idle" }, started);
+        Assert.False(host.Logged("has no clip", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void TheRoadGivesItsCustomerCarTheRoadClips()
+    {
+        using var rig = RoadRig.Boot(car: (int)CarT.Jeep);
+        var customer = SceneObject.FindAll<RoadAnimationCar>(true).Where(a => a.carAnim?.Model?.Name?.Contains("Car") == true
+            && Art.CarArt.Clips.All(c => a.carAnim.Model.FindClip(c) is not null)).ToArray();
+        Assert.NotEmpty(customer);
+        foreach (var a in customer)
+        {
+            Assert.Equal("Stop", a.stopAnimationName);
+            Assert.Equal("Boost", a.boostAnimationName);
+            Assert.Equal(new[] { "Riding2", "Riding3", "Riding4" }, a.ridingAnims);
+        }
+    }
 }

@@ -82,6 +82,64 @@ public sealed class MenuEndToEndTests : IDisposable
     }
 
     [Fact]
+    public void TheFirstBoxShowsTheFirstCarsPartsOnItsCardAndOnlyOnTheFirstRun()
+    {
+        using (var host = MenuFlow.Boot(_data))
+        {
+            MenuFlow.UntilShown(host, Scenes.MainMenu, 20);
+            var chest = host.Get<Game.UI.FinishPanel>()._chest!;
+            Assert.Equal(Enum.GetValues<Garage.DetalType>().Length, chest._firstPresentDetals.Length);
+            host.RunFor(1.5);
+            // The box has opened: each part is out on the card with its picture.
+            foreach (var part in chest._firstPresentDetals)
+            {
+                Assert.True(part.Owner.ActiveInHierarchy, part.Name);
+                Assert.NotNull(part._detalImage!.Sprite);
+                Assert.True(part.Transform.LocalScale.X > 0.5f, part.Name);
+            }
+            MenuFlow.UntilFirstBoxGone(host);
+            foreach (var part in chest._firstPresentDetals) Assert.True(part._firstCarDetals.All(d => d.IsBuyed()), part.Name);
+        }
+        using (var later = MenuFlow.Boot(_data))
+        {
+            MenuFlow.UntilShown(later, Scenes.MainMenu, 20);
+            Assert.Empty(later.Get<Game.UI.FinishPanel>()._chest!._firstPresentDetals);
+            Assert.NotEqual(true, later.FindComponent<Game.UI.FinishPanel>()?._bgFade?.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void TheParentsCodeOnTheTwoCornersRevealsTheResetWhichSetsEveryFirstTimeFlagPending()
+    {
+        using (var first = MenuFlow.Boot(_data))
+        {
+            MenuFlow.UntilShown(first, Scenes.MainMenu, 20);
+            first.Settings.Save();
+        }
+        using var host = MenuFlow.Boot(_data);
+        MenuFlow.UntilShown(host, Scenes.MainMenu, 20);
+        GameSettings.NewGame();
+        Assert.False(GameSettings.FirstGameState(firstGame.firstEntry));
+        var reset = SceneObject.FindAll<Platform.UI.Button>(true).First(b => b.Owner.Name == "ParentsButton").Owner;
+        Assert.False(reset.ActiveSelf);
+        var left = host.Get("SecretLeft").Transform.Position;
+        var right = host.Get("SecretRight").Transform.Position;
+        // Three on the left, two on the right, within two seconds of the first.
+        for (var i = 0; i < 3; i++) host.TapWorld(left);
+        host.TapWorld(right);
+        Assert.False(reset.ActiveSelf);
+        host.TapWorld(right);
+        Assert.True(reset.ActiveSelf);
+        Assert.False(MenuFlow.Menu(host)._isStartGame);   // the corner taps are no start
+
+        // No other control lies under the corners: the settings stay closed.
+        Assert.False(MenuFlow.Menu(host)._dialoguePanel!.isVisible);
+        host.Tap(MenuFlow.ScreenOf(host, (Platform.UI.RectTransform)reset.Transform));
+        host.RunFrames(2);
+        foreach (var flag in Enum.GetValues<firstGame>()) Assert.Equal(1, host.Settings.GetInt(flag.ToString()));
+    }
+
+    [Fact]
     public void ALaterRunGoesFromTheTapStraightToTheHub()
     {
         using (var first = MenuFlow.Boot(_data))

@@ -23,6 +23,14 @@ public class DeveloperMenuWalkTests
     private static Toggle ToggleLabelled(string label)
         => SceneObject.FindAll<Toggle>(false).First(b => b.Owner.GetComponentInChildren<UIText>()?.Text == label);
 
+    private static Platform.Rendering.Rect ScreenRect(RectTransform rect)
+    {
+        var c = rect.GetWorldCorners();
+        float x0 = MathF.Min(c[0].X, c[2].X) + 0.5f, y0 = MathF.Min(c[0].Y, c[2].Y) + 0.5f;
+        float x1 = MathF.Max(c[0].X, c[2].X) - 0.5f, y1 = MathF.Max(c[0].Y, c[2].Y) - 0.5f;
+        return new Platform.Rendering.Rect(x0, y0, x1 - x0, y1 - y0);
+    }
+
     private static void Tap(GameHost host, Component c)
     {
         host.Tap(Centre(c.Owner));
@@ -76,7 +84,18 @@ public class DeveloperMenuWalkTests
         foreach (var label in new[] { "Rate app", "Clear data", "Close", "Test Push" }) ButtonLabelled(label);
         foreach (var label in new[] { "Test Helper", "Debug QEL", "Unlock progress", "Enable Music", "Debug Ads" }) ToggleLabelled(label);
         ButtonLabelled("Interstitial");
+        ButtonLabelled("Update bundles");
         Assert.False(host.Logged("9043"));
+        // Every control of the rows has a place of its own: the music line lies under the rows, over none of them.
+        var controls = SceneObject.FindAll<Selectable>(false).Where(c => c.Owner.GetComponentInChildren<UIText>() is not null)
+            .Select(c => (Name: c.Owner.GetComponentInChildren<UIText>()!.Text, Rect: ScreenRect((RectTransform)c.Transform))).ToArray();
+        var music = controls.Single(c => c.Name == "Enable Music");
+        foreach (var other in controls.Where(c => c.Name != "Enable Music"))
+            Assert.False(music.Rect.Overlaps(other.Rect), $"\"Enable Music\" {music.Rect} lies over \"{other.Name}\" {other.Rect}");
+        Tap(host, ToggleLabelled("Enable Music"));
+        Assert.True(AudioController.GetGroup(StreamGroup.MUSIC)!.IsMuted());
+        Tap(host, ToggleLabelled("Enable Music"));
+        Assert.False(AudioController.GetGroup(StreamGroup.MUSIC)!.IsMuted());
 
         Tap(host, ToggleLabelled("Test Helper"));
         Assert.NotNull(host.FindComponent<HiddenInformation.TestHelper>());
@@ -117,11 +136,15 @@ public class DeveloperMenuWalkTests
         Assert.Equal("Hangar", SceneSystem.ActiveScene!.Name);
     }
 
-    [Fact]
-    public void TheAdsPageShowsInterstitialsBackToBackAndRestoresTheIntervalOnClose()
+    [Theory]
+    [InlineData(1024, 768)]    // 4:3
+    [InlineData(1920, 1080)]   // 16:9
+    [InlineData(2520, 1080)]   // 21:9
+    public void TheAdsPageShowsInterstitialsBackToBackAndRestoresTheIntervalOnClose(int width, int height)
     {
-        using var rig = AdsWalkRig.Boot();
+        using var rig = AdsWalkRig.Boot(configure: o => { o.ScreenWidth = width; o.ScreenHeight = height; });
         var host = rig.Host;
+        Assert.Equal(width, Screen.Width);
         var before = MediationSettings.interstitialInterval;
         OpenMenu(rig);
         Assert.Equal(0f, MediationSettings.interstitialInterval);
@@ -129,6 +152,12 @@ public class DeveloperMenuWalkTests
         host.RunUntil(() => AdsManager.current?.IsReadyAd(MediationAdType.Interstitial) == true, 10, "a ready interstitial");
         for (var i = 0; i < 2; i++)
         {
+            // The page's button is on the screen and big enough for a finger at this aspect.
+            var button = (RectTransform)ButtonLabelled("Interstitial").Transform;
+            var corners = button.GetWorldCorners();
+            Assert.InRange(Centre(button.Owner).X, 0f, width);
+            Assert.InRange(Centre(button.Owner).Y, 0f, height);
+            Assert.True(MathF.Abs(corners[2].Y - corners[0].Y) >= 40f, "the Interstitial button is too small to tap");
             Tap(host, ButtonLabelled("Interstitial"));
             host.RunUntil(() => MediationSimulation.VisibleCard is not null, 10, "the advert");
             Assert.Equal("Visible", page.adFormats[1]!.adStatus.Text);

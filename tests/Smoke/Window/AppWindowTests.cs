@@ -105,11 +105,21 @@ public sealed class AppWindowTests : IDisposable
                 (100, 690, new Color32(100, 109, 120), "menu road"),
                 (1240, 560, new Color32(56, 169, 109), "menu grass"),
             };
+            // On a fresh data folder the menu opens with the first present box, whose veil darkens everything
+            // around the card (55 % of its deep violet over the picture).
+            var veiled = menu.Select(m => (m.X, m.Y, Veiled(m.Colour), "veiled " + m.What)).ToArray();
             var sky = image.At(20, 20);
-            var onMenu = Math.Abs(sky.R - 140) <= 24 && Math.Abs(sky.G - 216) <= 24 && Math.Abs(sky.B - 255) <= 24;
-            foreach (var (x, y, colour, what) in onMenu ? menu : expected) image.AssertColour(x, y, colour, what, tolerance: 24);
+            static bool Near(Color32 a, Color32 b) => Math.Abs(a.R - b.R) <= 24 && Math.Abs(a.G - b.G) <= 24 && Math.Abs(a.B - b.B) <= 24;
+            var seen = Near(sky, menu[0].Colour) ? menu : Near(sky, veiled[0].Item3) ? veiled : expected;
+            foreach (var (x, y, colour, what) in seen) image.AssertColour(x, y, colour, what, tolerance: 24);
             Assert.True(image.DistinctColours(step: 16) >= 20, "The first picture looks too plain.");
         }
+    }
+
+    private static Color32 Veiled(Color32 c)
+    {
+        static byte Mix(byte picture, float veil) => (byte)Math.Round(picture * 0.45f + veil * 255f * 0.55f);
+        return new Color32(Mix(c.R, 0.08f), Mix(c.G, 0.05f), Mix(c.B, 0.15f));
     }
 
     private const string MissingFirstScene = "First scene MainMenu are not found.";

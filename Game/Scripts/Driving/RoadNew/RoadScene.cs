@@ -411,7 +411,7 @@ internal static class RoadScene
 
     internal static string OwnSkin(CarT model) => "Car1" + (CarColor)((int)model % 9);
 
-    private static readonly ClipNames CustomerClips = new("Idle", "Stopping", "Riding", "Riding", new[] { "Riding" });
+    private static readonly ClipNames CustomerClips = new(RoadFigures.Idle, RoadFigures.Stop, RoadFigures.Boost, RoadFigures.Riding, RoadFigures.RidingFlourishes);
 
     private static readonly ClipNames ServiceClips = new(RoadFigures.Idle, RoadFigures.Stop, RoadFigures.Boost, RoadFigures.Riding, RoadFigures.RidingFlourishes);
 

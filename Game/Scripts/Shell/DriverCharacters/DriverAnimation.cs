@@ -15,6 +15,9 @@ public class DriverAnimation : SceneBehaviour
 
     private Routine? _routine;
 
+    // The in-car waits of 2, 3 and 4 s, made once: a wait object can be yielded again and again.
+    private static readonly WaitSeconds[] IdleWaits = { new(2f), new(3f), new(4f) };
+
     public void PlayIdleCoroutine() => Restart(IdleCycle(_skeleton, _mainAnimation, _idleReactionInCar));
 
     public void PlayHappyAnimationInCar() => Restart(OneOf(_skeleton, _happyReactionInCar));
@@ -41,7 +44,7 @@ public class DriverAnimation : SceneBehaviour
         while (true)
         {
             FigureClips.Play(figure, 0, main, true);
-            yield return new WaitSeconds(Rng.Range(2, 5));
+            yield return IdleWaits[Rng.Range(2, 5) - 2];
             if (reactions.Length == 0) continue;
             if (FigureClips.Play(figure, 0, reactions[Rng.Range(0, reactions.Length)], false) is { } entry) yield return entry;
             else yield return null;

@@ -31,6 +31,10 @@ public class AutoScroll : SceneBehaviour
     public ScrollRect? scrollRect;
     public Routine? autoScroll;
 
+    // Items in the content including the one-way copies; a one-way carousel moves on over the copy of the first
+    // item and then jumps back to the start, so it never scrolls backwards.
+    private int _slots;
+
     protected override void OnCreated()
     {
         scrollRect = GetComponent<ScrollRect>();
@@ -38,9 +42,11 @@ public class AutoScroll : SceneBehaviour
         scrollRect.HorizontalNormalizedPosition = 0f;
         if (scrollRect.Content is not { } content) return;
         itemAmount = content.ChildCount;
+        _slots = itemAmount;
         if (!oneWay || itemAmount == 0) return;
         var copies = showMultiple ? content.Children.ToArray() : new[] { content.GetChild(0) };
         foreach (var child in copies) SceneObject.Instantiate(child.Owner, content);
+        _slots = content.ChildCount;
     }
 
     protected override void OnEnabled()
@@ -63,12 +69,35 @@ public class AutoScroll : SceneBehaviour
     private IEnumerator Step()
     {
         var wait = new WaitRealSeconds(interval);
+        var jumpBack = JumpBack;
         while (true)
         {
-            if (scrollRect.Alive()) Tweens.ScrollHorizontal(scrollRect, currentItem / (float)(itemAmount - 1), animationDuration).BoundTo(this);
-            onScroll.Invoke(currentItem);
-            currentItem = (currentItem + 1) % itemAmount;
+            if (oneWay && _slots > itemAmount)
+            {
+                // currentItem runs 0..itemAmount here: the last step lands on the copy of the first item.
+                if (currentItem > itemAmount) currentItem = 1;
+                var onCopy = currentItem == itemAmount;
+                if (scrollRect.Alive())
+                {
+                    var move = Tweens.ScrollHorizontal(scrollRect, currentItem / (float)(_slots - 1), animationDuration).BoundTo(this);
+                    if (onCopy) move.WhenCompleted(jumpBack);
+                }
+                onScroll.Invoke(currentItem % itemAmount);
+                currentItem = onCopy ? 1 : currentItem + 1;
+            }
+            else
+            {
+                if (scrollRect.Alive()) Tweens.ScrollHorizontal(scrollRect, currentItem / (float)(itemAmount - 1), animationDuration).BoundTo(this);
+                onScroll.Invoke(currentItem);
+                currentItem = (currentItem + 1) % itemAmount;
+            }
             yield return wait;
         }
+    }
+
+    // The copy of the first item looks like the first item: the view jumps to the real one unseen.
+    private void JumpBack()
+    {
+        if (scrollRect.Alive()) scrollRect!.HorizontalNormalizedPosition = 0f;
     }
 }

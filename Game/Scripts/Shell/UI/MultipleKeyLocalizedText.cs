@@ -13,9 +13,16 @@ public class MultipleKeyLocalizedText : SceneBehaviour
 
     protected override void OnEnabled() => Refresh();
 
+    // A key the table lacks adds nothing (its look-up has already said so), not the table's "####".
+    private static string Localized(string key)
+    {
+        var found = LocalizationManager.GetString(key);
+        return found == QEL.Localization.LocalizationText.empty ? string.Empty : found;
+    }
+
     public void Refresh()
     {
         if (text is null) return;
-        text.Text = string.Join(" ", keys.Select(k => LocalizationManager.GetString(k, string.Empty)));
+        text.Text = string.Join(" ", keys.Select(Localized));
     }
 }
