@@ -126,7 +126,7 @@ public class BundleLoaderFaultTests
                 {
                     if (bundle.loader is { } l) seen.Add(l.progress);
                     return bundle.isLoaded;
-                }, 120, dt: 1.0);
+                }, 120, dt: 1.0, bytesWaitMs: 500);
                 Assert.True(seen.Distinct().Count(p => p > 0 && p < 1) >= 3, "progress rose in steps");
                 Assert.Equal(seen.OrderBy(p => p), seen);
                 Assert.True(Timing.UnscaledTimeAsDouble > 30, "it ran longer than the request limit");
