@@ -196,6 +196,27 @@ internal sealed class TuningRig : IDisposable
         if (!done) throw new Xunit.Sdk.XunitException("The primer did not come off.");
     }
 
+    // ---- the detail tuning ----
+
+    public void TapUi(Platform.UI.RectTransform rect) => TapWorld(new Vector3(rect.Position.X, rect.Position.Y, 0f));
+
+    /// <summary>Presses a category button and waits for its variant panel.</summary>
+    public void Category(DetalsPanelType kind)
+    {
+        var button = SceneObject.FindAll<PanelButton>(true).First(b => b.PanelType == kind);
+        TapUi((Platform.UI.RectTransform)button.Transform);
+        Run(0.8);
+    }
+
+    /// <summary>Presses the variant of the open panel's set for the show car.</summary>
+    public void Variant(int variant)
+    {
+        var panel = Get<DetalsPanelController>().currentPanel!;
+        var set = panel.detalsForPanel.First(s => s.Owner.ActiveSelf);
+        var button = set.GetComponentsInChildren<DetalButton>(true)[variant];
+        TapUi((Platform.UI.RectTransform)button.Transform);
+    }
+
     public void Dispose()
     {
         TuningScene.Forced = null;
