@@ -20,7 +20,7 @@ internal static class DetailTuningScene
     public static readonly (Vector2 At, float Turn)[] HandPoints =
     {
         (new Vector2(-7.3f, -1.5f), 0f), (new Vector2(7.3f, -1.3f), 180f), (new Vector2(4.6f, 2.7f), -90f),
-        (new Vector2(-4.4f, -2.4f), 0f), (new Vector2(4.4f, -2.4f), 180f),
+        (new Vector2(-4.4f, -1.5f), 0f), (new Vector2(4.4f, -1.5f), 180f),
     };
 
     public static void Build(Camera camera, RectTransform canvas)
@@ -36,19 +36,19 @@ internal static class DetailTuningScene
         var coins = SceneKit.Coins(canvas);
 
         // Category buttons: a row at the top that slides down when the intro is over.
-        var categoryObj = SceneKit.Node("Categories", canvas, new Vector2(0.5f, 1f), new Vector2(0f, 260f), new Vector2(900f, 200f), false);
+        var categoryObj = SceneKit.Node("Categories", canvas, new Vector2(0.5f, 1f), new Vector2(0f, 260f), new Vector2(760f, 170f), false);
         var categoryBack = categoryObj.AddComponent<Image>();
-        categoryBack.Sprite = ShowCarArt.Panel(900, 200);
+        categoryBack.Sprite = ShowCarArt.Panel(760, 170);
         categoryBack.RaycastTarget = false;
         var categorySlide = categoryObj.AddComponent<DefaultMovePanel>();
-        categorySlide._shownPos = new Vector2(0f, -190f);
+        categorySlide._shownPos = new Vector2(0f, -110f);
         categorySlide._hiddenPos = new Vector2(0f, 260f);
         var buttonsPanel = categoryObj.AddComponent<ButtonsPanel>();
         buttonsPanel._movePanel = categorySlide;
         var kinds = new[] { DetalsPanelType.forwardBumperPanel, DetalsPanelType.backBumperPanel, DetalsPanelType.spoyler, DetalsPanelType.wheelPanel, DetalsPanelType.grafityPanel };
         var categoryButtons = kinds.Select((k, i) =>
         {
-            var o = SceneKit.Node("Category_" + k, categoryObj.Transform, new Vector2(0.5f, 0.5f), new Vector2((i - 2) * 170f, 0f), new Vector2(ButtonSize, ButtonSize), false);
+            var o = SceneKit.Node("Category_" + k, categoryObj.Transform, new Vector2(0.5f, 0.5f), new Vector2((i - 2) * 145f, 0f), new Vector2(130f, 130f), false);
             var image = o.AddComponent<Image>();
             image.Sprite = ShowCarArt.Category(k);
             var button = o.AddComponent<Button>();
@@ -59,7 +59,7 @@ internal static class DetailTuningScene
             o.SetActive(true);
             return pb;
         }).ToArray();
-        var fingerAt = SceneKit.Node("CategoryFinger", categoryObj.Transform, new Vector2(0.5f, 0.5f), new Vector2(-340f, -40f), new Vector2(10f, 10f));
+        var fingerAt = SceneKit.Node("CategoryFinger", categoryObj.Transform, new Vector2(0.5f, 0.5f), new Vector2(-290f, -30f), new Vector2(10f, 10f));
         var buttonController = categoryObj.AddComponent<ButtonController>();
         buttonController._buttons = categoryButtons;
         categoryObj.SetActive(true);
@@ -72,11 +72,11 @@ internal static class DetailTuningScene
         controllerObj.SetActive(true);
 
         // Progress bar at the top left.
-        var bar = SceneKit.Node("Progress", canvas, new Vector2(0f, 1f), new Vector2(560f, -70f), new Vector2(600f, 70f));
+        var bar = SceneKit.Node("Progress", canvas, new Vector2(0f, 1f), new Vector2(190f, -60f), new Vector2(300f, 56f));
         var barBack = bar.AddComponent<Image>();
         barBack.Sprite = ShowCarArt.Bar(false);
         barBack.RaycastTarget = false;
-        var fillObj = SceneKit.Node("Fill", bar.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(580f, 52f));
+        var fillObj = SceneKit.Node("Fill", bar.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(288f, 42f));
         var fill = fillObj.AddComponent<Image>();
         fill.Sprite = ShowCarArt.Bar(true);
         fill.Type = Image.ImageType.Filled;
@@ -168,12 +168,12 @@ internal static class DetailTuningScene
         }).ToArray();
         var wheels = o.AddComponent<WheelCarController>();
         var standard = new SceneObject("StandardWheels", o.Transform);
-        foreach (var x in new[] { -4.4f, 4.4f }) TuningScene.Sprite("Wheel", ShowCarArt.StandardWheel(), new Vector3(x, -2.5f, 0f), 13, standard.Transform);
+        foreach (var x in new[] { -4.4f, 4.4f }) TuningScene.Sprite("Wheel", ShowCarArt.StandardWheel(), new Vector3(x, -1.5f, 0f), 13, standard.Transform);
         wheels._standartWheel = standard;
         wheels.wheelDetal = Enumerable.Range(0, 5).Select(v =>
         {
             var pair = new SceneObject("Wheels" + v, o.Transform, active: false);
-            foreach (var x in new[] { -4.4f, 4.4f }) TuningScene.Sprite("Wheel", ShowCarArt.Wheel(v), new Vector3(x, -2.5f, 0f), 13, pair.Transform);
+            foreach (var x in new[] { -4.4f, 4.4f }) TuningScene.Sprite("Wheel", ShowCarArt.Wheel(v), new Vector3(x, -1.5f, 0f), 13, pair.Transform);
             var d = pair.AddComponent<WheelDetal>();
             d._wheelT = (WheelType)v;
             return d;

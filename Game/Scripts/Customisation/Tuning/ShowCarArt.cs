@@ -26,7 +26,7 @@ internal static class ShowCarArt
     public static Sprite Body(int model) => Draw("Body" + model, 1400, 520, c =>
     {
         var paint = Bodies[model];
-        var roofLow = 330f + model * 20f;
+        var roofLow = 300f + model * 15f;
         var cabin = Shapes.Polygon(V(420 + model * 20, 260), V(540, roofLow + 150), V(900 - model * 30, roofLow + 150), V(1040, 260));
         Cartoon(c, cabin, paint.Shade(0.1f));
         c.Fill(Shapes.Polygon(V(470 + model * 20, 270), V(560, roofLow + 125), V(700, roofLow + 125), V(700, 270)), Color.FromHex("#BFE9FF"));

@@ -125,7 +125,7 @@ internal static class TuningArt
         var sb = new SkeletonBuilder("TuningCar " + id).Bone("root").Bone("body", "root");
         var order = new[]
         {
-            "karkas", "vikno per", "vikno zad", "vikno bokove", "dax", "dax verx polomka", "Krulo zadne", "Krulo zadne verx polomka",
+            "karkas", "dax", "dax verx polomka", "vikno per", "vikno zad", "vikno bokove", "Krulo zadne", "Krulo zadne verx polomka",
             "Krulo verx", "Krulo verx polomka", "nuz", "polomka nuz", "Dveri", "Dveri polomka", "ruchka", "fara per", "fara zad",
             "nakleyka", "peredne koleso", "zadne koleso",
         };
@@ -347,6 +347,8 @@ internal static class TuningArt
         var sheet = new PartSheet("PartIcon " + id + " " + kind, ppu);
         sheet.Add("icon", min, max, p =>
         {
+            var size = max - min;
+            p.Cartoon(MShapes.RoundedRect(min.X - 0.1f, min.Y - 0.1f, size.X + 0.2f, size.Y + 0.2f, MathF.Min(size.X, size.Y) * 0.2f), Color.FromHex("#9ED3F7"));
             switch (kind)
             {
                 case DetailType.trunk: Trunk(p, b, 1, id); break;
