@@ -60,11 +60,18 @@ public class GameManager : GameManagerBase<GameManager>
     protected override void OnStarted()
     {
         level = LevelCreate();
-        if (level.CarType < 0 || level.CarType >= cars.Length || !cars[level.CarType].Alive())
+        if (cars.Length == 0)
         {
-            EngineLog.Warning($"Order tuning has no car {level.CarType}; the hub opens again.");
+            EngineLog.Warning("Order tuning has no cars; the hub opens again.");
             SceneLoader.SwitchToScene(Scenes.Hangar);
             return;
+        }
+        if (level.CarType < 0 || level.CarType >= cars.Length)
+        {
+            // A damaged "CarsTuning" still gives a car; the counter rights itself at the next order.
+            var index = (level.CarType % cars.Length + cars.Length) % cars.Length;
+            EngineLog.Warning($"Order tuning: stored car {level.CarType} is out of range; car {index} is used.");
+            level.carType = index;
         }
         currentCar = cars[level.CarType];
         currentCar.Owner.SetActive(true);
@@ -221,7 +228,7 @@ public class GameManager : GameManagerBase<GameManager>
         var gas = Sound("Gas");
         Congratulation();
         // A "Gas" shorter than 2 s (a missing clip counts 0.1 s) would make the wait and the pan negative.
-        var t = Math.Max(0f, gas.TimeLeft() - 2f);
+        var t = DepartureDelay(gas.TimeLeft());
         Later(t, () =>
         {
             currentCar?.MoveAway();
@@ -235,6 +242,9 @@ public class GameManager : GameManagerBase<GameManager>
             else Tweens.MoveX(main.Transform, main.Transform.Position.X + shift, t).BoundTo(this);
         }
     }
+
+    /// <summary>The car leaves 2 s before "Gas" ends; a shorter (or missing) clip gives no wait rather than a negative one.</summary>
+    public static float DepartureDelay(float gasTimeLeft) => Math.Max(0f, gasTimeLeft - 2f);
 
     public void Congratulation()
     {
