@@ -35,7 +35,9 @@ public class SnapScrollRect : SceneBehaviour, IDragHandler, IEndDragHandler
         var next = p + (target - p) * t;
         if (scroll.Horizontal) scroll.HorizontalNormalizedPosition = next;
         else scroll.VerticalNormalizedPosition = next;
-        if (FloatCompare.Approximately(next, target)) lerp = false;
+        var now = scroll.Horizontal ? scroll.HorizontalNormalizedPosition : scroll.VerticalNormalizedPosition;
+        // The view places its content to a fraction of a pixel, so the last steps may not move it: stop there too.
+        if (FloatCompare.Approximately(next, target) || FloatCompare.Approximately(now, p)) lerp = false;
     }
 
     // The scroll view beside it takes the same drag; this only stops and chooses the snap.
