@@ -68,7 +68,7 @@ public class GameManager : GameManagerBase<GameManager>
         }
         if (level.CarType < 0 || level.CarType >= cars.Length)
         {
-            // A damaged "CarsTuning" still gives a car; the counter rights itself at the next order.
+            // A damaged "CarsTuning" still gives a car; the stored counter walks back into range by itself.
             var index = (level.CarType % cars.Length + cars.Length) % cars.Length;
             EngineLog.Warning($"Order tuning: stored car {level.CarType} is out of range; car {index} is used.");
             level.carType = index;
