@@ -1,11 +1,12 @@
 using Platform.Engine;
 using Platform.Skeleton;
-using QEL;
 
 /// <summary>A robot hand's reach and return clips.</summary>
 public class RoboHandAnimator : SceneBehaviour
 {
     public SkeletonFigure? _hand;
+
+    private double? _backAt;
 
     public void Forward()
     {
@@ -20,12 +21,16 @@ public class RoboHandAnimator : SceneBehaviour
         if (_hand is not { IsValid: true }) return;
         _hand.TimeScale = 0.7f;
         FigureClips.Play(_hand, 0, "open", false);
-        // On the scene's host, so the wait ends with the scene.
-        DelayedCallHandler.DelayedCall(() =>
-        {
-            if (!_hand.Alive()) return;
-            _hand.TimeScale = 1.5f;
-            FigureClips.Play(_hand, 0, "back", false);
-        }, 0.5f, undestroyable: false);
+        _backAt = Timing.UnscaledTimeAsDouble + 0.5;
+    }
+
+    // The hand's own wait, so it ends with the scene.
+    protected override void OnUpdate()
+    {
+        if (_backAt is not { } at || Timing.UnscaledTimeAsDouble < at) return;
+        _backAt = null;
+        if (_hand is not { IsValid: true }) return;
+        _hand.TimeScale = 1.5f;
+        FigureClips.Play(_hand, 0, "back", false);
     }
 }

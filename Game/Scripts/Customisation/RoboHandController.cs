@@ -2,7 +2,6 @@ using System.Numerics;
 using Platform.Engine;
 using Platform.Rendering;
 using Platform.UI;
-using QEL;
 
 /// <summary>
 /// The main robot hand: carries the pressed variant's picture to its place on the car (the second hand joins for
@@ -26,6 +25,7 @@ public class RoboHandController : SceneBehaviour
     public List<Transform> _posHand = new();
     public bool _onComplicitAnim = true;
 
+    private double? _putDownAt, _freeAt, _secondLetGoAt;
     private Action<List<Transform>>? _setList;
     private Action<int, Image?>? _setPos;
 
@@ -80,27 +80,36 @@ public class RoboHandController : SceneBehaviour
                 if (_secondDetalSR is not null) _secondDetalSR.Sprite = sprite;
                 if (_secondHandTransf is not null) _secondHandTransf.Position = _posHand[4].Position + new Vector3(Reach, 0.6f, 0f);
                 _secondAnim?.Forward();
-                Later(CarryTime, () =>
-                {
-                    _secondAnim?.Back();
-                    if (_secondDetalSR is not null) _secondDetalSR.Sprite = null;
-                });
+                _secondLetGoAt = Timing.UnscaledTimeAsDouble + CarryTime;
                 break;
         }
         _anim?.Forward();
-        Later(CarryTime, () =>
+        _putDownAt = Timing.UnscaledTimeAsDouble + CarryTime;
+    }
+
+    // The waits are kept by the hand itself, so they end with its scene instead of firing into the next one.
+    protected override void OnUpdate()
+    {
+        var now = Timing.UnscaledTimeAsDouble;
+        if (_secondLetGoAt is { } letGo && now >= letGo)
         {
+            _secondLetGoAt = null;
+            _secondAnim?.Back();
+            if (_secondDetalSR is not null) _secondDetalSR.Sprite = null;
+        }
+        if (_putDownAt is { } down && now >= down)
+        {
+            _putDownAt = null;
             if (_detalSR is not null) _detalSR.Sprite = null;
             _anim?.Back();
             onAnimComplicit?.Invoke();
             onHideButton?.Invoke(true);
-            Later(RestTime, () => _onComplicitAnim = true);
-        });
+            _freeAt = down + RestTime;
+        }
+        if (_freeAt is { } free && now >= free)
+        {
+            _freeAt = null;
+            _onComplicitAnim = true;
+        }
     }
-
-    // Real-time waits on the scene's host: they end with the scene instead of firing into the next one.
-    private void Later(float seconds, Action call) => DelayedCallHandler.DelayedCall(() =>
-    {
-        if (this.Alive()) call();
-    }, seconds, undestroyable: false);
 }

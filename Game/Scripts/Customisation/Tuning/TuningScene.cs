@@ -16,7 +16,7 @@ namespace Tuning;
 /// Builds the scene "Tuning". While the order tuning's first run is pending the scene holds the order tuning;
 /// afterwards either game, at random, so both games and both order cars stay reachable.
 /// </summary>
-internal static class TuningScene
+public static class TuningScene
 {
     public enum Game
     {
@@ -39,7 +39,7 @@ internal static class TuningScene
         return Rng.Range(0, 2) == 0 ? Game.Order : Game.Detail;
     }
 
-    public static void Build(Scene scene)
+    internal static void Build(Scene scene)
     {
         var game = Choose();
         var camera = MainCamera(game == Game.Order ? -12f : 0f);
