@@ -47,6 +47,16 @@ public class TuningPictureTests
         rig.RunUntil(() => manager.exampleManager is { exampleShowed: true }, 12, "the cloud");
         rig.Run(0.5);
         Save(shape + "-order-2-cloud");
+        var cloud = manager.exampleManager!;
+        rig.TapWorld(cloud.cloud!.Transform.Position);
+        rig.Run(1.5);
+        Assert.True(cloud.exampleZoomed);
+        Save(shape + "-order-2b-enlarged");
+        var back = (Platform.UI.RectTransform)cloud.backButton!.Transform;
+        var corners = back.GetWorldCorners();
+        rig.TapScreen(new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f));
+        rig.Run(1.5);
+        Assert.False(cloud.exampleZoomed);
         rig.WaitTray<TuningManager>(12);
         var car = manager.currentCar!;
         foreach (var item in rig.Tray<TuningManager>().panelItems) OnScreen(rig, item.Transform.Position, width, height, item.Info);
