@@ -45,13 +45,13 @@ public class SmartAspectRatio : Behaviour
             d = defaultAspectY / (float)defaultAspectX;
             r = h / w;
         }
-        if (Approximately(d, r)) return;
+        if (FloatCompare.Approximately(d, r)) return;
         var rounded = (float)(Math.Round(r * 100.0, MidpointRounding.ToEven) / 100.0);
         Aspect? chosen = null;
         foreach (var a in aspects)
         {
             var t = MathF.Floor(a.x / (float)a.y * 100f) / 100f;
-            if (rounded > t || Approximately(rounded, t))
+            if (rounded > t || FloatCompare.Approximately(rounded, t))
             {
                 chosen = a;
                 break;
@@ -61,9 +61,6 @@ public class SmartAspectRatio : Behaviour
             cam.OrthographicSize = SizeForAspect(cam.OrthographicSize, cam.Aspect, entry.type, d);
         SceneObject.Destroy(this);
     }
-
-    private static bool Approximately(float a, float b)
-        => MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
 
     /// <summary>An aspect ratio x:y and the adjustment fraction (0 to 2) taken for screens at least that wide.</summary>
     public sealed record Aspect(int x, int y, float type);

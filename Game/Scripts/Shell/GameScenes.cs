@@ -17,6 +17,7 @@ public static class GameScenes
         SceneSystem.Register(nameof(QEL.Scenes.Workshop), Workshop.WorkshopScene.Build);
         SceneSystem.Register(nameof(QEL.Scenes.CatService), CatService.CatServiceScene.Build);
         SceneSystem.Register(nameof(QEL.Scenes.RestRoom), RestRoom.RestRoomScene.Build);
+        SceneSystem.Register(nameof(QEL.Scenes.Tuning), Tuning.TuningScene.Build);
         ResourceStore.RegisterTemplate(Game.UI.FinishPanel.TemplatePath, FinishPanelTemplate.Build);
     }
 }

@@ -53,11 +53,11 @@ public class RepairCarEndToEndTests
         rig.Run(0.8);
 
         AudioStop("bt_cs-25");
-        rig.PressPanelButton(rig.DetalPanel, t => t.GetComponent<DetalButton>()!._goodDetal != rig.Car.GoodDetalType);
+        rig.PressPanelButton(rig.DetalPanel, t => t.GetComponent<RepairCar.DetalButton>()!._goodDetal != rig.Car.GoodDetalType);
         Assert.True(rig.Hears("bt_cs-25"));
         rig.Run(0.6);
         Assert.Equal(rig.DetalPanel.yVisiblePosition, ((Platform.UI.RectTransform)rig.DetalPanel.Transform).AnchoredPosition.Y, 1);
-        rig.PressPanelButton(rig.DetalPanel, t => t.GetComponent<DetalButton>()!._goodDetal == rig.Car.GoodDetalType);
+        rig.PressPanelButton(rig.DetalPanel, t => t.GetComponent<RepairCar.DetalButton>()!._goodDetal == rig.Car.GoodDetalType);
         Assert.True(rig.NewPart.Owner.ActiveSelf);
         rig.Run(0.8);
 

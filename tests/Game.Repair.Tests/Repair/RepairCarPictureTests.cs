@@ -56,7 +56,7 @@ public class RepairCarPictureTests
         foreach (var b in rig.DetalPanel.Transform.Children) OnScreen(rig, b.Position, "a replacement button", width, height);
         Save("replacement-panel");
 
-        rig.PressPanelButton(rig.DetalPanel, t => t.GetComponent<DetalButton>()!._goodDetal == rig.Car.GoodDetalType);
+        rig.PressPanelButton(rig.DetalPanel, t => t.GetComponent<RepairCar.DetalButton>()!._goodDetal == rig.Car.GoodDetalType);
         rig.Run(0.8);
         foreach (var b in rig.Controller._colorPanel!.Transform.Children) OnScreen(rig, b.Position, "a colour button", width, height);
         Save("colour-panel");
