@@ -14,7 +14,7 @@ internal static class ClothesArt
 
     public enum Glasses { Round, Star, Sun, Heart }
 
-    public enum Pattern { Stripes, Star, Dots }
+    public enum Pattern { None, Stripes, Star, Dots }
 
     public static (Vector2 Min, Vector2 Max) HatBox(FigureKit.Measures m) => (new Vector2(-m.HeadR * 1.6f, m.HeadR * 0.9f), new Vector2(m.HeadR * 1.6f, m.HeadR * 3.3f));
 

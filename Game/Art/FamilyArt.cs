@@ -62,6 +62,14 @@ public static class FamilyArt
         Hair_ = HairStyle.Short, Moustache = true, Overalls = true, Height = 5.8f, Girth = 1.25f,
     };
 
+    internal static FigureLook Look(FamilyMember who) => who switch
+    {
+        FamilyMember.Brek => BrekLook,
+        FamilyMember.Tuli => TuliLook,
+        FamilyMember.Mama => MamaLook,
+        _ => PapaLook,
+    };
+
     public static SkeletonModel BrekModel() => ModelCache.Get("Brek", () => FigureKit.Build("Brek", new[] { ("Brek", BrekLook) },
         BrekProps().Concat(FamilyClothes.Props(FamilyMember.Brek, BrekLook)).ToArray(), BrekClips()));
 

@@ -245,5 +245,23 @@ public static class FamilyClothes
         _ = look;
     }
 
+    /// <summary>How one item looks, for its card.</summary>
+    internal readonly record struct PieceLook(ClothesArt.Hat Hat, ClothesArt.Glasses Glasses, Color Colour, ClothesArt.Pattern Pattern);
+
+    internal static PieceLook Piece(FamilyMember who, ClothingType slot, int index)
+    {
+        var w = For(who);
+        var k = Math.Clamp(index - 1, 0, VariantCount - 2);
+        var colour = slot switch
+        {
+            ClothingType.Head => w.HatColours[k],
+            ClothingType.Glasses => w.GlassesColours[k],
+            ClothingType.Body => w.Shirts[k],
+            ClothingType.Legs => w.Legs[k],
+            _ => w.Belts[k],
+        };
+        return new PieceLook(w.Hats[k], w.Glasses[k], colour, w.Patterns[k]);
+    }
+
     internal static string LetterAttachment(string slot, int index) => LetterName(slot, index);
 }
