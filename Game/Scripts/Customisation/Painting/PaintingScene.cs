@@ -90,7 +90,12 @@ internal static class PaintingScene
         var tutorialObj = new SceneObject("TutorialManager", null, active: false);
         var tutorial = tutorialObj.AddComponent<TutorialManager>();
         tutorial.timeWait = 6f;
-        tutorial._fingerSwipe = Finger(rest, Point("FingerTarget", Parked + new Vector3(0f, 2.2f, 0f)));
+        tutorial.fingerSwipe = Finger(rest, Point("FingerTarget", Parked + new Vector3(0f, 2.2f, 0f)));
+        RectTransform? Pot(CarColor colour) => colourPanel.Transform.Children.FirstOrDefault(t => t.Name == "Color_" + colour) as RectTransform;
+        tutorial.redButton = Pot(CarColor.Red);
+        tutorial.yellowButton = Pot(CarColor.Yellow);
+        tutorial.greenButton = Pot(CarColor.Green);
+        tutorial.purpleButton = Pot(CarColor.Purple);
         tutorialObj.SetActive(true);
 
         var controllerObj = new SceneObject("GameController", null, active: false);
@@ -131,6 +136,18 @@ internal static class PaintingScene
         cam.OrthographicSize = 9f;
         cam.Background = Color.FromHex("#CDEBFA");
         o.AddComponent<Physics2DRaycaster>();
+        // Narrow screens see further, so the can's whole reach (x ±15.5) stays in view.
+        var fit = o.AddComponent<CameraSizeController>();
+        fit.gameCamera = cam;
+        fit.cameraSize4x3 = 12f;
+        fit.cameraSize3x2 = 10.8f;
+        fit.cameraSize16x10 = 10.2f;
+        fit.cameraSize16x9 = 9.2f;
+        fit.cameraSize37x18 = 9f;
+        fit.cameraSize18x9 = 9f;
+        fit.cameraSize19x9 = 9f;
+        fit.cameraSize20x9 = 9f;
+        fit.cameraSize21x9 = 9f;
         o.SetActive(true);
         return cam;
     }
