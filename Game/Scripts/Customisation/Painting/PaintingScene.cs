@@ -52,9 +52,10 @@ internal static class PaintingScene
 
         // Wide enough for 21:9 on either side of the booth.
         var wall = SceneryArt.Place(BodyShopArt.Wall(), null, new Vector3(-23.8f, Ground, 0f), -100, 1.3f, "Wall");
-        wall.Transform.LocalScale = new Vector3(1.7f, 1.3f, 1f);
-        var floor = SceneryArt.Place(BodyShopArt.Floor(), null, new Vector3(-23.8f, Ground - 8.3f, 0f), -90, 1f, "Floor");
-        floor.Transform.LocalScale = new Vector3(1.7f, 2.3f, 1f);
+        // Tall and deep enough for the 4:3 camera, which sees furthest.
+        wall.Transform.LocalScale = new Vector3(1.7f, 1.42f, 1f);
+        var floor = SceneryArt.Place(BodyShopArt.Floor(), null, new Vector3(-23.8f, Ground - 10.8f, 0f), -90, 1f, "Floor");
+        floor.Transform.LocalScale = new Vector3(1.7f, 3f, 1f);
         _ = wall;
 
         var boys = new SceneObject("Boys");
