@@ -121,7 +121,7 @@ internal static class DressingRoomArt
         MShapes.Scale = ppu;
         try
         {
-            DrawPiece(p, sub, who, slot, index, look, m, piece, origin, ppu);
+            DrawPiece(p, sub, slot, index, look, m, piece, origin, ppu);
         }
         finally
         {
@@ -129,10 +129,9 @@ internal static class DressingRoomArt
         }
     }
 
-    private static void DrawPiece(Painter p, Painter sub, FamilyMember who, ClothingType slot, int index, FigureLook look, FigureKit.Measures m,
+    private static void DrawPiece(Painter p, Painter sub, ClothingType slot, int index, FigureLook look, FigureKit.Measures m,
         FamilyClothes.PieceLook piece, Vector2 origin, float ppu)
     {
-        _ = who;
         switch (slot)
         {
             case ClothingType.Head: ClothesArt.DrawHat(sub, m, piece.Hat, piece.Colour); break;

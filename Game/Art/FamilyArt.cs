@@ -193,7 +193,7 @@ public static class FamilyArt
         {
             Letter(LetterLeftSlot, 0, ArtPalette.Yellow),
             Letter(LetterRightSlot, 0, ArtPalette.Yellow),
-        }.Concat(FamilyClothes.TuliLetterProps(TuliLook, Letter)).Concat(new[]
+        }.Concat(FamilyClothes.TuliLetterProps(Letter)).Concat(new[]
         {
             new FigureProp("Wheel", "carry", true, false, new Vector2(-wheelR, -wheelR), new Vector2(wheelR, wheelR), p => Props.Tyre(p, Vector2.Zero, wheelR, false)),
             new FigureProp("Wheel", "carry", true, false, new Vector2(-wheelR, -wheelR * 1.1f), new Vector2(wheelR, wheelR), p => Props.Tyre(p, Vector2.Zero, wheelR, true), "Wheel_broken"),

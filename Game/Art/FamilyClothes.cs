@@ -234,7 +234,7 @@ public static class FamilyClothes
     }
 
     /// <summary>Tuli's letters beyond the first, one pair per shirt, in the shirt's letter colour.</summary>
-    internal static IEnumerable<FigureProp> TuliLetterProps(FigureLook look, Func<string, int, Color, FigureProp> letter)
+    internal static IEnumerable<FigureProp> TuliLetterProps(Func<string, int, Color, FigureProp> letter)
     {
         var w = For(FamilyMember.Tuli);
         for (var i = 1; i < VariantCount; i++)
@@ -242,7 +242,6 @@ public static class FamilyClothes
             yield return letter(FamilyArt.LetterLeftSlot, i, w.Letters[i]);
             yield return letter(FamilyArt.LetterRightSlot, i, w.Letters[i]);
         }
-        _ = look;
     }
 
     /// <summary>How one item looks, for its card.</summary>
