@@ -124,6 +124,11 @@ public class PaintingFrameBenchmark
         _layer.percent_to_show = 2f;
         controller._spray!.startPainting();
         _engine.Step(1.0 / 60);
+        for (var i = 0; i < 120; i++) SprayingFrame();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 600; i++) SprayingFrame();
+        Console.WriteLine($"// Allocated over 600 spraying frames: {GC.GetAllocatedBytesForCurrentThread() - before} B; "
+            + $"mask {_layer.render_texture!.Width} x {_layer.render_texture.Height}, {_layer.render_texture.CountAlphaAbove()} texels stamped");
     }
 
     [Benchmark]
