@@ -23,10 +23,10 @@ internal static class DressingRoomArt
         _ => ArtPalette.Blue,
     };
 
-    /// <summary>The room, 48 by 22 units, pivot at the centre of its floor line.</summary>
+    /// <summary>The room, 48 by 23 units, pivot at the centre of its floor line (where the wall meets the floor).</summary>
     public static Sprite Room(FamilyMember who) => ArtCache.Current.Sprite("Dressing/Room" + who, () =>
     {
-        const float w = 48f, h = 22f, floor = 6.5f;
+        const float w = 48f, h = 23f, floor = 7.5f, rug = 2.6f;
         var key = "Dressing/Room" + who;
         var sheet = new PartSheet(key, RoomPpu);
         var colour = Colour(who);
@@ -47,8 +47,8 @@ internal static class DressingRoomArt
             p.Canvas.Fill(p.P(MShapes.RoundedRect(cx - 3.9f, floor + 1.9f, 7.8f, 11.8f, 3.8f)),
                 Paint.Linear(new Vector2(0, (floor + 13.7f) * RoomPpu), new Vector2(0, (floor + 1.9f) * RoomPpu), Color.FromHex("#DDF3FF"), Color.FromHex("#A8D8F0")));
             p.Fill(new MPath().MoveTo(cx - 2.6f, floor + 11f).LineTo(cx - 1.4f, floor + 12.6f).LineTo(cx - 0.6f, floor + 12.6f).LineTo(cx - 2.6f, floor + 9.8f).Close(), ArtPalette.White.WithAlpha(0.6f));
-            p.Cartoon(MShapes.Ellipse(new Vector2(cx, 1.6f), 7.5f, 1.3f), colour.Shade(0.15f));
-            p.Fill(MShapes.Ellipse(new Vector2(cx, 1.6f), 5.6f, 0.8f), colour.Shade(0.45f));
+            p.Cartoon(MShapes.Ellipse(new Vector2(cx, rug), 7.5f, 1.3f), colour.Shade(0.15f));
+            p.Fill(MShapes.Ellipse(new Vector2(cx, rug), 5.6f, 0.8f), colour.Shade(0.45f));
             // A wardrobe and a lamp on the far sides, for wide screens.
             p.Cartoon(MShapes.RoundedRect(2.2f, floor - 0.2f, 6f, 11f, 0.4f), ArtPalette.Brown.Shade(0.1f));
             p.Flat(MShapes.Rectangle(5.15f, floor + 0.4f, 0.1f, 9.8f), ArtPalette.Brown.Shade(-0.3f), 0.3f);

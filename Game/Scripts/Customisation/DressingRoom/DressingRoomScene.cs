@@ -20,8 +20,9 @@ namespace DressingRoom;
 /// </summary>
 internal static class DressingRoomScene
 {
-    public const float Floor = -7.3f;
-    public const float RoomFloorLine = -2.7f;
+    // The feet stand clear of a banner along the bottom edge.
+    public const float Floor = -6.3f;
+    public const float RoomFloorLine = -1.7f;
     public const float FigureHeight = 12f;
     public static readonly Vector3 MemberAt = new(-6f, Floor, 0f);
     public const float DoorX = -10.7f;
