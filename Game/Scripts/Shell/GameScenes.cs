@@ -18,6 +18,10 @@ public static class GameScenes
         SceneSystem.Register(nameof(QEL.Scenes.CatService), CatService.CatServiceScene.Build);
         SceneSystem.Register(nameof(QEL.Scenes.RestRoom), RestRoom.RestRoomScene.Build);
         SceneSystem.Register(nameof(QEL.Scenes.Tuning), Tuning.TuningScene.Build);
+        SceneSystem.Register(nameof(QEL.Scenes.DressingRoomBrek), DressingRoom.DressingRoomScene.BuildBrek);
+        SceneSystem.Register(nameof(QEL.Scenes.DressingRoomTuli), DressingRoom.DressingRoomScene.BuildTuli);
+        SceneSystem.Register(nameof(QEL.Scenes.DressingRoomMama), DressingRoom.DressingRoomScene.BuildMama);
+        SceneSystem.Register(nameof(QEL.Scenes.DressingRoomPapa), DressingRoom.DressingRoomScene.BuildPapa);
         ResourceStore.RegisterTemplate(Game.UI.FinishPanel.TemplatePath, FinishPanelTemplate.Build);
     }
 }
