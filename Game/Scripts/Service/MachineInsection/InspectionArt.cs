@@ -167,11 +167,11 @@ internal static class InspectionArt
     }, new Vector2(0.5f, 0.8f), SmallPpu);
 
     /// <summary>The plugged cable from its hole at the bottom up to its socket, <paramref name="dx"/> to the side.</summary>
-    public static Sprite FixedWire(Color colour, float dx) => Draw("Inspection/FixedWire" + colour + dx, Math.Abs(dx) + 1.2f, 5.4f, p =>
+    public static Sprite FixedWire(Color colour, float dx, float height) => Draw(FormattableString.Invariant($"Inspection/FixedWire{colour}{dx}x{height}"), Math.Abs(dx) + 1.2f, height + 0.4f, p =>
     {
         var x0 = dx >= 0f ? 0.6f : 0.6f - dx;
         var x1 = x0 + dx;
-        var cable = new MPath().MoveTo(x0, 0f).CubicTo(new Vector2(x0, 2.6f), new Vector2(x1, 2.4f), new Vector2(x1, 5.0f));
+        var cable = new MPath().MoveTo(x0, 0f).CubicTo(new Vector2(x0, height * 0.5f), new Vector2(x1, height * 0.45f), new Vector2(x1, height));
         p.Line(cable, 0.3f, colour.Shade(-0.35f));
         p.Line(cable, 0.2f, colour);
     }, new Vector2(0f, 0f), SmallPpu);
@@ -182,14 +182,15 @@ internal static class InspectionArt
     {
         p.Canvas.Fill(p.P(MShapes.Rectangle(0f, 0f, 22f, 12f)), Paint.Linear(new Vector2(0f, 12f * Ppu), Vector2.Zero, Color.FromHex("#3A4150"), Color.FromHex("#1F242D")));
         // The car's floor from below, with its wheels at both ends.
-        p.Cartoon(MShapes.RoundedRect(2.4f, 4.1f, 17.2f, 6.2f, 1.2f), Color.FromHex("#4E5868"));
-        p.Flat(MShapes.RoundedRect(3.2f, 4.8f, 15.6f, 4.8f, 0.9f), Color.FromHex("#5D6879"), 0.5f);
+        p.Cartoon(MShapes.RoundedRect(2.4f, 1.9f, 17.2f, 8.6f, 1.4f), Color.FromHex("#4E5868"));
+        p.Flat(MShapes.RoundedRect(3.2f, 2.6f, 15.6f, 7.2f, 1.0f), Color.FromHex("#5D6879"), 0.5f);
         foreach (var x in new[] { 2.2f, 19.8f })
         {
-            Props.Tyre(p, new Vector2(x, 8.4f), 1.3f, false);
-            Props.Tyre(p, new Vector2(x, 5.6f), 1.3f, false);
+            Props.Tyre(p, new Vector2(x, 8.6f), 1.3f, false);
+            Props.Tyre(p, new Vector2(x, 3.6f), 1.3f, false);
         }
-        for (var x = 5f; x < 18f; x += 2.6f) p.Fill(MShapes.RoundedRect(x, 9.0f, 1.6f, 0.25f, 0.1f), new Color(0f, 0f, 0f, 0.25f));
+        for (var x = 5f; x < 18f; x += 2.6f) p.Fill(MShapes.RoundedRect(x, 3.2f, 1.6f, 0.25f, 0.1f), new Color(0f, 0f, 0f, 0.25f));
+        p.Line(MShapes.Line(new Vector2(3.4f, 5.2f), new Vector2(18.6f, 5.2f)), 0.25f, new Color(0f, 0f, 0f, 0.2f));
         // The engine block at the front and the silencer at the back the pipe joins.
         p.Cartoon(MShapes.RoundedRect(14.6f, 6.0f, 2.8f, 2.6f, 0.4f), Color.FromHex("#7B8797"));
         p.Cartoon(MShapes.RoundedRect(4.0f, 6.4f, 2.8f, 1.6f, 0.6f), Color.FromHex("#7B8797"));

@@ -46,8 +46,8 @@ internal static class InspectionScene
     public static readonly float[] SocketX = { 3.2f, -3.2f, 0f };
     public static readonly float[] WireEndX = { -3.2f, 0f, 3.2f };
     public const float SocketY = 2.2f;
-    public const float WireEndY = -2.4f;
-    public const float WireMinY = -4.2f;
+    public const float WireEndY = -1.4f;
+    public const float WireMinY = -3.6f;
     public static readonly string[] WireNames = { "Red", "Yellow", "Blue" };
 
     public static readonly Vector3 PipeAt = new(PipesX, -0.4f, 0f);
@@ -118,8 +118,9 @@ internal static class InspectionScene
         var present = Resources.Load<SceneObject>(Game.UI.FinishPanel.TemplatePath) is { } template
             ? SceneObject.Instantiate(template, canvas).GetComponentInChildren<Game.UI.FinishPanel>(true)
             : null;
+        // The wallet shows in the bay only: the pipes' panel takes the top of its view.
+        var coins = SceneKit.Coins(canvas);
         var overlay = Overlay("InspectionOverlay", 120);
-        var coins = SceneKit.Coins(overlay);
         ExitButton(overlay);
         var black = BlackScreen();
 
@@ -401,8 +402,8 @@ internal static class InspectionScene
             cups[i] = socket.Owner;
 
             var dx = SocketX[i] - WireEndX[i];
-            var fixedWire = SceneryArt.Place(InspectionArt.FixedWire(colour, dx), panel.Transform, Vector3.Zero, 2, 1f, "FixedWire_" + name);
-            fixedWire.Transform.LocalPosition = new Vector3(WireEndX[i] - (dx >= 0f ? 0.6f : 0.6f - dx), SocketY - 5.0f, 0f);
+            var fixedWire = SceneryArt.Place(InspectionArt.FixedWire(colour, dx, SocketY - WireEndY + 1.2f), panel.Transform, Vector3.Zero, 2, 1f, "FixedWire_" + name);
+            fixedWire.Transform.LocalPosition = new Vector3(WireEndX[i] - (dx >= 0f ? 0.6f : 0.6f - dx), WireEndY - 1.2f, 0f);
             fixedWire.Owner.SetActive(false);
             statics[i] = fixedWire.Owner;
 
@@ -507,8 +508,8 @@ internal static class InspectionScene
     /// <summary>The order of the replacements in the list: the broken shape is never simply the first.</summary>
     public static readonly TrumpType[] ListOrder = { TrumpType.Trump_3, TrumpType.Trump_1, TrumpType.Trump_5, TrumpType.Trump_2, TrumpType.Trump_4 };
 
-    public const float ItemWidth = 300f;
-    public const float ItemHeight = 190f;
+    public const float ItemWidth = 220f;
+    public const float ItemHeight = 170f;
 
     private static RectTransform TopPanel(Transform root, Camera cam, TrampetManager manager)
     {
@@ -528,13 +529,13 @@ internal static class InspectionScene
 
         var panelObj = SceneObject.Create<RectTransform>("TopPanel", canvasRect);
         var panel = (RectTransform)panelObj.Transform;
-        panel.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), TrampetManager.PanelHidden, new Vector2(1300f, 250f));
+        panel.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), TrampetManager.PanelHidden, new Vector2(1150f, 230f));
         var back = panelObj.AddComponent<Image>();
         back.Sprite = InspectionArt.Panel();
         back.RaycastTarget = false;
 
-        var viewport = SceneKit.Node("Viewport", panel, new Vector2(0.5f, 0.5f), new Vector2(0f, -5f), new Vector2(1220f, 210f));
-        var content = SceneKit.Node("Content", viewport.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(ListOrder.Length * ItemWidth, 210f));
+        var viewport = SceneKit.Node("Viewport", panel, new Vector2(0.5f, 0.5f), new Vector2(0f, -5f), new Vector2(1080f, 200f));
+        var content = SceneKit.Node("Content", viewport.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(ListOrder.Length * ItemWidth, 200f));
         var scroll = panelObj.AddComponent<ScrollRect>();
         scroll.Content = (RectTransform)content.Transform;
         scroll.Viewport = (RectTransform)viewport.Transform;
@@ -550,7 +551,7 @@ internal static class InspectionScene
             var item = SceneKit.Node("GoodTrump_" + type, slot.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(ItemWidth - 20f, ItemHeight));
             var card = item.AddComponent<Image>();
             card.Sprite = InspectionArt.Card();
-            var icon = SceneKit.Node("Icon", item.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(250f, 100f)).AddComponent<Image>();
+            var icon = SceneKit.Node("Icon", item.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190f, 76f)).AddComponent<Image>();
             icon.Sprite = InspectionArt.Pipe(type, InspectionArt.PipeLook.Icon);
             icon.RaycastTarget = false;
             var lifted = SceneKit.Node("Trafaret", item.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(740f, 296f), false);
