@@ -10,7 +10,7 @@ internal static class FigureMotions
     /// <summary>One pose at a moment: bone offsets (degrees, units) and scales.</summary>
     private struct Pose
     {
-        public float RootY, HipY, Torso, TorsoSy, Head, HeadY, ArmB, ArmF, LegB, LegF, LegBSy, LegFSy;
+        public float CarryX, CarryY, RootY, HipY, Torso, TorsoSy, Head, HeadY, ArmB, ArmF, LegB, LegF, LegBSy, LegFSy;
 
         public static Pose Rest => new() { TorsoSy = 1f, LegBSy = 1f, LegFSy = 1f };
     }
@@ -24,19 +24,27 @@ internal static class FigureMotions
             var u = i / (float)Samples;
             poses[i] = (u * d, PoseAt(clip.Motion, u, m));
         }
-        k.Move("root", poses.Select(p => (p.T, 0f, p.P.RootY)).ToArray());
-        k.Move("hip", poses.Select(p => (p.T, 0f, p.P.HipY)).ToArray());
-        k.Rotate("torso", poses.Select(p => (p.T, p.P.Torso)).ToArray());
-        k.Scale("torso", poses.Select(p => (p.T, 1f + (1f - p.P.TorsoSy) * 0.5f, p.P.TorsoSy)).ToArray());
-        k.Rotate("head", poses.Select(p => (p.T, p.P.Head)).ToArray());
-        k.Move("head", poses.Select(p => (p.T, 0f, p.P.HeadY)).ToArray());
-        k.Rotate("armBack", poses.Select(p => (p.T, p.P.ArmB)).ToArray());
-        k.Rotate("armFront", poses.Select(p => (p.T, p.P.ArmF)).ToArray());
-        k.Rotate("legBack", poses.Select(p => (p.T, p.P.LegB)).ToArray());
-        k.Rotate("legFront", poses.Select(p => (p.T, p.P.LegF)).ToArray());
-        k.Scale("legBack", poses.Select(p => (p.T, 1f, p.P.LegBSy)).ToArray());
-        k.Scale("legFront", poses.Select(p => (p.T, 1f, p.P.LegFSy)).ToArray());
-        foreach (var (slot, attachment) in clip.Shows) k.Show(slot, (0f, attachment));
+        var only = clip.OnlyBones;
+        bool Keyed(string bone) => only is null || Array.IndexOf(only, bone) >= 0;
+        if (Keyed("root")) k.Move("root", poses.Select(p => (p.T, 0f, p.P.RootY)).ToArray());
+        if (Keyed("hip")) k.Move("hip", poses.Select(p => (p.T, 0f, p.P.HipY)).ToArray());
+        if (Keyed("torso")) k.Rotate("torso", poses.Select(p => (p.T, p.P.Torso)).ToArray());
+        if (Keyed("torso")) k.Scale("torso", poses.Select(p => (p.T, 1f + (1f - p.P.TorsoSy) * 0.5f, p.P.TorsoSy)).ToArray());
+        if (Keyed("head")) k.Rotate("head", poses.Select(p => (p.T, p.P.Head)).ToArray());
+        if (Keyed("head")) k.Move("head", poses.Select(p => (p.T, 0f, p.P.HeadY)).ToArray());
+        if (Keyed("armBack")) k.Rotate("armBack", poses.Select(p => (p.T, p.P.ArmB)).ToArray());
+        if (Keyed("armFront")) k.Rotate("armFront", poses.Select(p => (p.T, p.P.ArmF)).ToArray());
+        if (Keyed("legBack")) k.Rotate("legBack", poses.Select(p => (p.T, p.P.LegB)).ToArray());
+        if (Keyed("legFront")) k.Rotate("legFront", poses.Select(p => (p.T, p.P.LegF)).ToArray());
+        if (Keyed("legBack")) k.Scale("legBack", poses.Select(p => (p.T, 1f, p.P.LegBSy)).ToArray());
+        if (Keyed("legFront")) k.Scale("legFront", poses.Select(p => (p.T, 1f, p.P.LegFSy)).ToArray());
+        if (clip.Motion == Motion.SitPlay && Keyed("carry")) k.Move("carry", poses.Select(p => (p.T, p.P.CarryX, p.P.CarryY)).ToArray());
+        foreach (var (slot, attachment) in clip.Shows)
+        {
+            if (clip.HideShownAtEnd) k.Show(slot, (0f, attachment), (d, null));
+            else k.Show(slot, (0f, attachment));
+        }
+        foreach (var (time, name) in clip.Events) k.Event(Math.Clamp(time, 0f, d), name);
     }
 
     private static float S(float u, float cycles = 1f) => MathF.Sin(u * cycles * MathF.Tau);
@@ -227,6 +235,71 @@ internal static class FigureMotions
                 p.Head = 5f;
                 p.TorsoSy = 1f + 0.02f * S(u, 3);
                 break;
+            case Motion.SitLook:
+            case Motion.SitSwing:
+            case Motion.SitPlay:
+            case Motion.SitEat:
+            case Motion.SitDrink:
+            case Motion.SitBalloon:
+            case Motion.SitBalloonHold:
+            {
+                // Seated like Sit; the arms and head do the rest.
+                p.HipY = -m.Leg * 0.42f;
+                p.LegBSy = 0.55f;
+                p.LegFSy = 0.55f;
+                p.LegB = -28f;
+                p.LegF = 28f;
+                p.TorsoSy = 1f + 0.025f * S(u);
+                p.ArmB = -10f;
+                p.ArmF = 10f;
+                switch (motion)
+                {
+                    case Motion.SitLook:
+                        p.Head = 14f * S(u);
+                        p.Torso = 3f * S(u);
+                        break;
+                    case Motion.SitSwing:
+                        p.LegB = -28f + 14f * S(u, 2);
+                        p.LegF = 28f + 14f * S(u, 2);
+                        p.Head = 4f * S(u, 2);
+                        break;
+                    case Motion.SitPlay:
+                        // Both hands on the toy in the lap, following it to and fro.
+                        p.ArmF = -12f + 22f * S(u, 1.5f);
+                        p.ArmB = -14f;
+                        p.Head = -10f + 6f * S(u, 3);
+                        p.Torso = 4f * S(u, 3);
+                        p.CarryX = m.Width * 0.45f * S(u, 1.5f);
+                        p.CarryY = m.Torso * 0.08f * MathF.Abs(S(u, 3));
+                        break;
+                    case Motion.SitEat:
+                    {
+                        var bite = MathF.Abs(S(u, 1.5f));
+                        p.ArmF = 25f + 125f * Bump(u * 1.15f) - 15f * bite * Bump(u);
+                        p.Head = -6f * bite * Bump(u);
+                        break;
+                    }
+                    case Motion.SitDrink:
+                    {
+                        var lift = Bump(u);
+                        p.ArmF = 20f + 140f * lift;
+                        p.Head = 14f * lift;
+                        p.Torso = 4f * lift;
+                        break;
+                    }
+                    case Motion.SitBalloon:
+                        p.ArmF = 150f + 20f * S(u, 2);
+                        p.Head = 8f * S(u, 2);
+                        p.Torso = 3f * S(u, 2);
+                        p.RootY = h * 0.01f * MathF.Abs(S(u, 2));
+                        break;
+                    case Motion.SitBalloonHold:
+                        p.ArmF = 160f + 5f * S(u);
+                        p.Head = 6f + 3f * S(u);
+                        break;
+                }
+                break;
+            }
             case Motion.Flashlight:
                 p.ArmF = 85f + 12f * S(u);
                 p.ArmB = -10f;

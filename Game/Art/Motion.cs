@@ -28,4 +28,11 @@ public enum Motion
     SeatIdle,
     SeatRide,
     SeatJoy,
+    SitLook,
+    SitSwing,
+    SitPlay,
+    SitEat,
+    SitDrink,
+    SitBalloon,
+    SitBalloonHold,
 }

@@ -5,6 +5,10 @@ using Platform.Storage;
 
 namespace Game.Tests.MachineInsection;
 
+using BrokeCar = global::MachineInsection.BrokeCar;
+using GameManager = global::MachineInsection.GameManager;
+using Visitor = global::MachineInsection.Visitor;
+
 /// <summary>The inspection played through with the pointer, once per fault kind, from the monitor to the road.</summary>
 public class InspectionEndToEndTests
 {

@@ -5,6 +5,10 @@ using Platform.Rendering;
 
 namespace Game.Tests.MachineInsection;
 
+using BrokeCar = global::MachineInsection.BrokeCar;
+using GameManager = global::MachineInsection.GameManager;
+using Visitor = global::MachineInsection.Visitor;
+
 /// <summary>Pictures of the inspection's states at 16:9, and of the bay with the monitor at 4:3 and 21:9.</summary>
 public class InspectionPictureTests
 {

@@ -9,6 +9,10 @@ using TestKit;
 
 namespace Game.Tests.MachineInsection;
 
+using BrokeCar = global::MachineInsection.BrokeCar;
+using GameManager = global::MachineInsection.GameManager;
+using Visitor = global::MachineInsection.Visitor;
+
 /// <summary>
 /// The whole game booted headless straight into the inspection with the reception's keys stored, and a pointer
 /// that plays it as a child would: the monitor onto the fault, the wires, the pipes, the rubbish and the vacuum.

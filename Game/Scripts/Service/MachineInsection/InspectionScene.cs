@@ -75,9 +75,6 @@ internal static class InspectionScene
 
     public static readonly VisitorType[] Adults = Enumerable.Range(0, 8).Select(i => (VisitorType)i).ToArray();
 
-    /// <summary>The skin each model wears in the bay.</summary>
-    public static string SkinOf(CarT model) => "Car" + ((int)model % 2 + 1) + (CarColor)((int)model % 8);
-
     public static void Build(Scene scene)
     {
         var camera = MainCamera();
@@ -98,12 +95,11 @@ internal static class InspectionScene
         var tuliHome = Point("StartTuliPos", tuli.Transform.Position);
 
         var monitor = Monitor(camera);
-        var cars = Enum.GetValues<CarT>().Select(m => Car(m, monitor.collider)).ToArray();
+        var cars = VisitorArt.Cars.Select(c => Car(c.Model, c.Skin, monitor.collider)).ToArray();
 
         var visitors = Adults.Select(t =>
         {
-            var figure = CustomerStandIn.Create(t, null, new Vector3(5.9f, Ground - 0.1f, 0f), 0.36f);
-            FigureClips.Play(figure, 0, "talk", true);
+            var figure = VisitorArt.Create(t, null, new Vector3(6.0f, Ground - 0.1f, 0f), 0.7f);
             figure.SortingOrder = 22;
             var v = figure.Owner.AddComponent<Visitor>();
             v.visitor = figure;
@@ -301,12 +297,12 @@ internal static class InspectionScene
         return animator;
     }
 
-    private static BrokeCar Car(CarT model, Collider2D monitorLens)
+    private static BrokeCar Car(CarT model, string skin, Collider2D monitorLens)
     {
         var o = new SceneObject("Car_" + model, null, active: false);
         o.Transform.Position = CarAt;
         o.AddComponent<Body2D>();
-        var figure = CarArt.Create(model, o.Transform, Vector3.Zero, SkinOf(model), CarScale, "Skeleton");
+        var figure = CarArt.Create(model, o.Transform, Vector3.Zero, skin, CarScale, "Skeleton");
         figure.SortingOrder = 10;
         FigureClips.Play(figure, 0, "Idle", true);
         var spots = new List<Collider2D?>();

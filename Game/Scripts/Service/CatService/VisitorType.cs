@@ -1,4 +1,4 @@
-/// <summary>The CatService customers: 0 to 7 the adults, 8 to 11 the children of the rest room.</summary>
+/// <summary>The CatService customers (0 to 7, adults) and the children who sit in the rest room (8 to 11).</summary>
 public enum VisitorType
 {
     BlackWoman = 0,
