@@ -37,7 +37,7 @@ internal sealed class InspectionRig : IDisposable
 
     /// <summary>Boots into the inspection; <paramref name="car"/> and <paramref name="visitor"/> null leave the key absent.</summary>
     public static InspectionRig Enter(int seed, int? car = (int)EnumsContainer.CarT.Jeep, int? visitor = 3, Action<EngineOptions>? configure = null,
-        Action? settings = null)
+        Action? settings = null, string? dataFolder = null)
     {
         var host = GameBoot.Boot(seed, configure, h =>
         {
@@ -48,7 +48,7 @@ internal sealed class InspectionRig : IDisposable
             if (car is { } c) Prefs.SetInt("CurrentCar", c);
             if (visitor is { } v) Prefs.SetInt("CurrentVisitor", v);
             settings?.Invoke();
-        }, firstScene: "MachineInsection");
+        }, dataFolder: dataFolder, firstScene: "MachineInsection");
         var rig = new InspectionRig(host);
         rig.RunUntil(() => SceneSystem.ActiveScene?.Name == "MachineInsection" && host.FindComponent<GameManager>() is not null
                            && !SceneLoaderBase.IsLoadingLevel(), 30, "the inspection, not " + SceneSystem.ActiveScene?.Name);
@@ -211,6 +211,25 @@ internal sealed class InspectionRig : IDisposable
         Glide(start + new Vector3(0f, -0.4f, 0f), InspectionScene.PipeAt, cam, 20);
         MoveTo(InspectionScene.PipeAt, cam, 6);
         Release();
+    }
+
+    /// <summary>Plays whatever fault the car has from the monitor to the end of the cleaning.</summary>
+    public void PlayThrough(params int[] wireOrder)
+    {
+        FindFault();
+        switch (Car.miniGameT)
+        {
+            case MiniGameType.Wires:
+                ConnectWires(wireOrder.Length == 3 ? wireOrder : new[] { 0, 1, 2 });
+                break;
+            case MiniGameType.Trumped:
+                RunUntil(() => Pipes.Owner.ActiveInHierarchy, 10, "the pipes");
+                DropBrokenPipe();
+                FitReplacement(Pipes.CurrentTrumpType);
+                break;
+        }
+        ClearRubbish();
+        Vacuum();
     }
 
     public CleanerManager Cleaning => Get<CleanerManager>();
