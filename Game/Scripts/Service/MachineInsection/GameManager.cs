@@ -245,6 +245,7 @@ public class GameManager : SceneBehaviour
     public void ShowVisitor()
     {
         var stored = Prefs.GetInt(CurrentVisitorKey);
+        if (!Prefs.HasKey(CurrentVisitorKey)) EngineLog.Info($"MachineInsection: no \"{CurrentVisitorKey}\" is stored; it reads as {stored}.");
         currentVisitor = (VisitorType)stored;
         ShownVisitor = visitors.FirstOrDefault(v => v.Alive() && v.VisitorT == currentVisitor);
         if (ShownVisitor is null)
