@@ -16,6 +16,7 @@ public static class GameScenes
         SceneSystem.Register(nameof(QEL.Scenes.TireService), TireService_2.TireServiceScene.Build);
         SceneSystem.Register(nameof(QEL.Scenes.MachineInsection), MachineInsection.InspectionScene.Build);
         SceneSystem.Register(nameof(QEL.Scenes.CatService), CatService.CatServiceScene.Build);
+        SceneSystem.Register(nameof(QEL.Scenes.RestRoom), RestRoom.RestRoomScene.Build);
         ResourceStore.RegisterTemplate(Game.UI.FinishPanel.TemplatePath, FinishPanelTemplate.Build);
     }
 }

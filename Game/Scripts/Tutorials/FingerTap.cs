@@ -26,6 +26,13 @@ public static class FingerTap
         _finger.Play();
     }
 
+    /// <summary>Taps on a rest-room item where it is now.</summary>
+    public static void ShowFingerRestGame(RestRoomItem restRoomItem)
+    {
+        ArgumentNullException.ThrowIfNull(restRoomItem);
+        ShowFinger(restRoomItem.Transform, 0.8f);
+    }
+
     public static void HideFinger()
     {
         if (_finger is null) return;

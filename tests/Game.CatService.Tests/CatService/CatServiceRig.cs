@@ -39,13 +39,13 @@ internal sealed class CatServiceRig : IDisposable
     }
 
     /// <summary>Opens the scene first; <paramref name="prefs"/> writes the stored settings it starts with.</summary>
-    public static CatServiceRig Straight(string scene, int seed = 1, Action? prefs = null, Action<EngineOptions>? configure = null)
+    public static CatServiceRig Straight(string scene, int seed = 1, Action? prefs = null, Action<EngineOptions>? configure = null, string? dataFolder = null)
     {
         var host = GameBoot.Boot(seed, configure, h =>
         {
             Stored(100);
             prefs?.Invoke();
-        }, firstScene: scene);
+        }, dataFolder, scene);
         var rig = new CatServiceRig(host);
         StandIns();
         rig._lastTransition = SceneLoaderBase.GetTransitionHandler();
@@ -60,6 +60,7 @@ internal sealed class CatServiceRig : IDisposable
         Prefs.SetInt(GameSettings.IS_FIRST_OPEN_GAME, 1);
         Prefs.SetInt("COINS", coins);
         Prefs.SetInt(GameSettings.IS_NEED_PRESENT_DETAL, 0);
+        Prefs.SetInt(RateMePlugin.RateMeModule.prefPositiveCountKey, 1);
     }
 
     // Until the inspection is built, a stand-in takes the switch to it.
@@ -68,8 +69,17 @@ internal sealed class CatServiceRig : IDisposable
         if (!SceneSystem.CanLoad("MachineInsection")) SceneSystem.Register("MachineInsection", _ => new SceneObject("MachineInsectionStandIn"));
     }
 
+    /// <summary>Runs until the scene has loaded; an advert shown on the way is closed by its X, as a parent would.</summary>
     public void WaitForScene(string scene, double timeout = 10)
-        => RunUntil(() => SceneSystem.ActiveScene?.Name == scene && !SceneLoaderBase.IsLoadingLevel(), timeout, "the scene " + scene);
+        => RunUntil(() =>
+        {
+            if (Platform.Ads.MediationSimulation.VisibleCard is { IsCloseVisible: true } card)
+            {
+                var r = card.CloseRect;
+                Host.Tap(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
+            }
+            return SceneSystem.ActiveScene?.Name == scene && !SceneLoaderBase.IsLoadingLevel();
+        }, timeout, "the scene " + scene + ", not " + SceneSystem.ActiveScene?.Name + (SceneLoaderBase.IsLoadingLevel() ? " (loading)" : ""));
 
     public void Step()
     {
@@ -92,7 +102,8 @@ internal sealed class CatServiceRig : IDisposable
         var end = Now + timeout;
         while (!condition())
         {
-            if (Now > end) throw new Xunit.Sdk.XunitException("Timed out waiting for " + what);
+            if (Now > end)
+                throw new Xunit.Sdk.XunitException("Timed out waiting for " + what + "\n" + string.Join("\n", Host.Log.TakeLast(12).Select(l => l.Level + " " + l.Message)));
             Step();
         }
     }
