@@ -22,8 +22,24 @@ internal sealed class InspectionRig : IDisposable
     public const int StartCoins = 100;
 
     private object? _lastTransition;
+    private readonly bool _ownsHost = true;
 
-    private InspectionRig(GameHost host) => Host = host;
+    private InspectionRig(GameHost host, bool ownsHost = true)
+    {
+        Host = host;
+        _ownsHost = ownsHost;
+    }
+
+    /// <summary>Plays the inspection a run already stands in (the chain from the hub); the run stays its owner's.</summary>
+    public static InspectionRig Attach(GameHost host)
+    {
+        var rig = new InspectionRig(host, ownsHost: false);
+        rig.RunUntil(() => SceneSystem.ActiveScene?.Name == "MachineInsection" && host.FindComponent<GameManager>() is not null
+                           && !SceneLoaderBase.IsLoadingLevel(), 30, "the inspection, not " + SceneSystem.ActiveScene?.Name);
+        rig._lastTransition = SceneLoaderBase.GetTransitionHandler();
+        rig.RunUntil(() => host.Get<GameManager>()._currentBrokenCar is { } c && c.carColls.Any(s => s!.Owner.ActiveSelf), 2, "the car on the lift");
+        return rig;
+    }
 
     public GameHost Host { get; }
 
@@ -58,7 +74,10 @@ internal sealed class InspectionRig : IDisposable
         return rig;
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        if (_ownsHost) Host.Dispose();
+    }
 
     public T Get<T>() where T : class => Host.Get<T>(true);
 
