@@ -1,5 +1,6 @@
 using Platform.Engine;
 using Platform.Rendering;
+using Platform.UI;
 
 namespace MachineInsection;
 
@@ -19,9 +20,11 @@ public class CameraController : SceneBehaviour
             MiniGameType.Cleaning => 3,
             _ => -1,
         };
+        // The bay stays drawn under a sub-game's view, but its touchables must not take the touches meant for the view.
+        if (_camera.Alive() && _camera.GetComponent<Physics2DRaycaster>() is { } bay) bay.Enabled = index < 0;
         if (index < 0)
         {
-            if (_camera.Alive()) _camera!.Owner.SetActive(true);
+            if (_camera.Alive()) _camera.Owner.SetActive(true);
             return;
         }
         if (index < _cameraMiniGames.Length && _cameraMiniGames[index].Alive()) _cameraMiniGames[index]!.SetActive(true);
