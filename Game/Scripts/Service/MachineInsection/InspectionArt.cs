@@ -156,15 +156,15 @@ internal static class InspectionArt
     }, new Vector2(0.5f, 0.5f), SmallPpu);
 
     /// <summary>A loose wire end: the plug on top of a cable that hangs down out of the picture.</summary>
-    public static Sprite WireEnd(Color colour) => Draw("Inspection/WireEnd" + colour, 1.2f, 3.4f, p =>
+    public static Sprite WireEnd(Color colour) => Draw("Inspection/WireEnd" + colour, 1.2f, 5.4f, p =>
     {
-        var cable = new MPath().MoveTo(0.6f, 0f).CubicTo(new Vector2(0.3f, 1.0f), new Vector2(0.9f, 1.8f), new Vector2(0.6f, 2.6f));
+        var cable = new MPath().MoveTo(0.6f, 0f).CubicTo(new Vector2(0.25f, 1.8f), new Vector2(0.95f, 3.0f), new Vector2(0.6f, 4.6f));
         p.Line(cable, 0.3f, colour.Shade(-0.35f));
         p.Line(cable, 0.2f, colour);
-        p.Cartoon(MShapes.RoundedRect(0.2f, 2.5f, 0.8f, 0.7f, 0.18f), colour.Shade(-0.1f), true);
-        p.Fill(MShapes.Rectangle(0.4f, 3.15f, 0.1f, 0.22f), ArtPalette.Steel);
-        p.Fill(MShapes.Rectangle(0.7f, 3.15f, 0.1f, 0.22f), ArtPalette.Steel);
-    }, new Vector2(0.5f, 0.8f), SmallPpu);
+        p.Cartoon(MShapes.RoundedRect(0.2f, 4.5f, 0.8f, 0.7f, 0.18f), colour.Shade(-0.1f), true);
+        p.Fill(MShapes.Rectangle(0.4f, 5.15f, 0.1f, 0.22f), ArtPalette.Steel);
+        p.Fill(MShapes.Rectangle(0.7f, 5.15f, 0.1f, 0.22f), ArtPalette.Steel);
+    }, new Vector2(0.5f, 4.85f / 5.4f), SmallPpu);
 
     /// <summary>The plugged cable from its hole at the bottom up to its socket, <paramref name="dx"/> to the side.</summary>
     public static Sprite FixedWire(Color colour, float dx, float height) => Draw(FormattableString.Invariant($"Inspection/FixedWire{colour}{dx}x{height}"), Math.Abs(dx) + 1.2f, height + 0.4f, p =>

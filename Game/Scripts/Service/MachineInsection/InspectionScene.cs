@@ -398,8 +398,8 @@ internal static class InspectionScene
             cups[i] = socket.Owner;
 
             var dx = SocketX[i] - WireEndX[i];
-            var fixedWire = SceneryArt.Place(InspectionArt.FixedWire(colour, dx, SocketY - WireEndY + 1.2f), panel.Transform, Vector3.Zero, 2, 1f, "FixedWire_" + name);
-            fixedWire.Transform.LocalPosition = new Vector3(WireEndX[i] - (dx >= 0f ? 0.6f : 0.6f - dx), WireEndY - 1.2f, 0f);
+            var fixedWire = SceneryArt.Place(InspectionArt.FixedWire(colour, dx, SocketY - WireEndY + 4.6f), panel.Transform, Vector3.Zero, 2, 1f, "FixedWire_" + name);
+            fixedWire.Transform.LocalPosition = new Vector3(WireEndX[i] - (dx >= 0f ? 0.6f : 0.6f - dx), WireEndY - 4.6f, 0f);
             fixedWire.Owner.SetActive(false);
             statics[i] = fixedWire.Owner;
 
