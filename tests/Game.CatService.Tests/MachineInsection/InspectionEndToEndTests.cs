@@ -45,6 +45,8 @@ public class InspectionEndToEndTests
             {
                 case MiniGameType.Wires:
                     rig.ConnectWires(2, 0, 1);
+                    // The wires leave the small banner as it was.
+                    Assert.NotEqual(QEL.ADS.Core.BaseBannerLifecycle.visibleHide, QEL.AdsManager.bannerLifecycle.visibleByAPI);
                     break;
                 case MiniGameType.Trumped:
                     rig.RunUntil(() => rig.Pipes.Owner.ActiveInHierarchy, 10, "the pipes");
@@ -55,6 +57,7 @@ public class InspectionEndToEndTests
                     break;
             }
             rig.ClearRubbish();
+            Assert.Equal(QEL.ADS.Core.BaseBannerLifecycle.visibleHide, QEL.AdsManager.bannerLifecycle.visibleByAPI);
             rig.Vacuum();
             rig.RunUntil(() => cleaned is not null, 4, "the end of the cleaning");
         }
@@ -67,6 +70,7 @@ public class InspectionEndToEndTests
         Assert.Equal(1, Prefs.GetInt(GameSettings.IS_NEED_PRESENT_DETAL));
         Assert.Equal(Prefs.GetInt("CurrentCar"), Prefs.GetInt("car"));
         rig.RunUntil(() => rig.Requested.Count > 0, 5, "the switch to the road");
+        Assert.Equal(QEL.ADS.Core.BaseBannerLifecycle.visibleShow, QEL.AdsManager.bannerLifecycle.visibleByAPI);
         Assert.Equal("Road", rig.Requested[0].Scene);
         Assert.InRange(rig.Requested[0].At - cleaned!.Value, 3.95, 4.1);
         var customer = rig.Manager.ShownVisitor!;
