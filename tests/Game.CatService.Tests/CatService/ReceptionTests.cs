@@ -52,4 +52,18 @@ public class ReceptionTests
         Assert.Contains(Art.VisitorArt.Cars, c => (int)c.Model == Prefs.GetInt("CurrentCar"));
         Assert.Equal(0, QEL.Audio.AudioControllerBase.StopSound("Mad_Doctror"));
     }
+
+    [Fact]
+    public void LeavingTheReceptionWhileTheCustomerWalksOffKillsTheSwitchToTheRestRoom()
+    {
+        using var rig = CatServiceRig.Straight("CatService", 4);
+        rig.Run(0.1);
+        var worker = rig.Get<global::CatService.Worker>();
+        var visitor = SceneObject.FindAll<Visitor>().Single();
+        rig.RunUntil(() => visitor._switchTween.IsActive, worker.timeDiretion + 5, "the job taken");
+        SceneLoader.SwitchToScene(Scenes.Hangar, -1f);
+        rig.WaitForScene("Hangar", 10);
+        rig.Run(3);
+        Assert.DoesNotContain(rig.Requested, r => r.Scene == "RestRoom");
+    }
 }

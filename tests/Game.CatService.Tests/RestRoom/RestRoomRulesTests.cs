@@ -161,4 +161,18 @@ public class RestRoomRulesTests
         rig.Run(1.3);
         Assert.Equal(1f, item.Transform.LocalScale.X, 3);
     }
+
+    [Fact]
+    public void TheRestRoomTapHintPointsAtTheItemAtThePanelsScale()
+    {
+        using var rig = Room();
+        rig.WaitForWish();
+        var item = rig.Wanted();
+        FingerTap.ShowFingerRestGame(item);
+        var hint = FingerTap.Current;
+        Assert.NotNull(hint);
+        Assert.Equal(0.8f, hint!.GetFinger.Transform.LocalScale.X, 3);
+        rig.Tap(item);
+        Assert.Null(FingerTap.Current);
+    }
 }

@@ -134,6 +134,8 @@ public class RestRoomItem : SceneBehaviour
             {
                 TakeItem();
                 _hits.Clear();
+                // The card goes home to the panel; what reaches the guest is the flying picture.
+                _moveUIItem?.ReternInStartPos();
                 return;
             }
             QEL.Audio.AudioControllerBase.StopSound("bt_cs-25");
