@@ -24,6 +24,9 @@ public class CatServiceChainTests
         chain.WaitForScene("MachineInsection", 30);
 
         using var rig = InspectionRig.Attach(chain.Host);
+        // The bay's greeting is heard though the scene opened behind the fade.
+        rig.Run(0.5);
+        Assert.True(QEL.Audio.AudioControllerBase.IsSoundPlaying("bt_cs-74", true) || QEL.Audio.AudioControllerBase.IsSoundPlaying("bt_cs-75", true));
         Assert.Equal(car, (int)rig.Car.BrokeCarT);
         Assert.False(rig.Host.Logged("inspected instead"));
         var kind = rig.Car.miniGameT;
