@@ -93,6 +93,45 @@ public class InspectionPictureTests
         rig.Host.ThrowIfFailed();
     }
 
+    [Theory]
+    [InlineData("4x3", 1024, 768)]
+    [InlineData("21x9", 1680, 720)]
+    public void TheCleaningsPiecesCanAndVacuumAreOnEachScreen(string shape, int w, int h)
+    {
+        using var rig = InspectionRig.Enter(InspectionEndToEndTests.CleaningSeed, configure: Screen(w, h));
+        rig.FindFault();
+        var cleaning = rig.Cleaning;
+        rig.RunUntil(() => cleaning.Owner.ActiveInHierarchy && cleaning.rubbishs.All(r => r!._collider!.Enabled), 8, "the can in the car");
+        var cam = rig.ViewCamera(3);
+        foreach (var r in cleaning.rubbishs) OnScreen(cam, r!.Transform.Position, w, h);
+        OnScreen(cam, cleaning.trash!.Transform.Position, w, h);
+        InspectionEndToEndTests.Save(shape + "-rubbish");
+        rig.ClearRubbish();
+        var vacuum = rig.Get<VacuumCleaner>();
+        rig.RunUntil(() => vacuum.isMove, 6, "the vacuum");
+        OnScreen(cam, vacuum.Transform.Position + new Vector3(0.5f, 0f, 0f), w, h);
+        foreach (var sheet in cleaning.sheets) OnScreen(cam, InspectionRig.VacuumFinger(sheet!.Transform.Position), w, h);
+        rig.Host.ThrowIfFailed();
+    }
+
+    [Fact]
+    public void ThePipesPanelAndCanFitANarrowScreen()
+    {
+        const int w = 1024, h = 768;
+        using var rig = InspectionRig.Enter(InspectionEndToEndTests.PipesSeed, configure: Screen(w, h));
+        rig.FindFault();
+        rig.RunUntil(() => rig.Pipes.Owner.ActiveInHierarchy, 10, "the pipes");
+        var cam = rig.ViewCamera(2);
+        rig.RunUntil(() => rig.Pipes._currentBrokeTrumps?.GetComponent<BrokeTrump>()?._collider?.Enabled == true, 10, "the broken pipe");
+        OnScreen(cam, rig.Pipes.trashCan!.Transform.Position, w, h);
+        rig.DropBrokenPipe();
+        rig.WaitForPanel();
+        rig.Run(0.3);
+        foreach (var g in SceneObject.FindAll<GoodTrump>(true)) OnScreen(cam, g.Transform.Position, w, h);
+        InspectionEndToEndTests.Save("4x3-pipes-panel");
+        rig.Host.ThrowIfFailed();
+    }
+
     internal static void OnScreen(Camera camera, Vector3 at, int width, int height)
     {
         var s = InspectionRig.Screen(at, camera);

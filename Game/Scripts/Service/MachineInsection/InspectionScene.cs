@@ -504,8 +504,8 @@ internal static class InspectionScene
     /// <summary>The order of the replacements in the list: the broken shape is never simply the first.</summary>
     public static readonly TrumpType[] ListOrder = { TrumpType.Trump_3, TrumpType.Trump_1, TrumpType.Trump_5, TrumpType.Trump_2, TrumpType.Trump_4 };
 
-    public const float ItemWidth = 220f;
-    public const float ItemHeight = 170f;
+    public const float ItemWidth = 200f;
+    public const float ItemHeight = 160f;
 
     private static RectTransform TopPanel(Transform root, Camera cam, TrampetManager manager)
     {
@@ -525,13 +525,13 @@ internal static class InspectionScene
 
         var panelObj = SceneObject.Create<RectTransform>("TopPanel", canvasRect);
         var panel = (RectTransform)panelObj.Transform;
-        panel.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), TrampetManager.PanelHidden, new Vector2(1150f, 230f));
+        panel.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), TrampetManager.PanelHidden, new Vector2(1050f, 220f));
         var back = panelObj.AddComponent<Image>();
         back.Sprite = InspectionArt.Panel();
         back.RaycastTarget = false;
 
-        var viewport = SceneKit.Node("Viewport", panel, new Vector2(0.5f, 0.5f), new Vector2(0f, -5f), new Vector2(1080f, 200f));
-        var content = SceneKit.Node("Content", viewport.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(ListOrder.Length * ItemWidth, 200f));
+        var viewport = SceneKit.Node("Viewport", panel, new Vector2(0.5f, 0.5f), new Vector2(0f, -5f), new Vector2(990f, 190f));
+        var content = SceneKit.Node("Content", viewport.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(ListOrder.Length * ItemWidth, 190f));
         var scroll = panelObj.AddComponent<ScrollRect>();
         scroll.Content = (RectTransform)content.Transform;
         scroll.Viewport = (RectTransform)viewport.Transform;
@@ -547,7 +547,7 @@ internal static class InspectionScene
             var item = SceneKit.Node("GoodTrump_" + type, slot.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(ItemWidth - 20f, ItemHeight));
             var card = item.AddComponent<Image>();
             card.Sprite = InspectionArt.Card();
-            var icon = SceneKit.Node("Icon", item.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190f, 76f)).AddComponent<Image>();
+            var icon = SceneKit.Node("Icon", item.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(165f, 66f)).AddComponent<Image>();
             icon.Sprite = InspectionArt.Pipe(type, InspectionArt.PipeLook.Icon);
             icon.RaycastTarget = false;
             var lifted = SceneKit.Node("Trafaret", item.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(740f, 296f), false);
