@@ -51,6 +51,7 @@ public class InspectionEndToEndTests
                 case MiniGameType.Trumped:
                     rig.RunUntil(() => rig.Pipes.Owner.ActiveInHierarchy, 10, "the pipes");
                     Assert.True(rig.Manager._carUp);
+                    Assert.Equal(InspectionScene.CarAt.Y + BrokeCar.LiftHeight, car.Transform.Position.Y, 2);
                     rig.DropBrokenPipe();
                     rig.FitReplacement(rig.Pipes.CurrentTrumpType);
                     rig.RunUntil(() => rig.Replacement(rig.Pipes.CurrentTrumpType).Fitted, 1, "the fitted pipe");
@@ -77,7 +78,8 @@ public class InspectionEndToEndTests
         Assert.Equal(VisitorType.SprotsWoman, customer.VisitorT);
         Assert.True(customer.Owner.ActiveInHierarchy);
         Assert.Equal(Visitor.Joy, customer.visitor!.Tracks.Current(0)?.ClipName);
-        if (fault == MiniGameType.Trumped) Assert.False(rig.Manager._carUp && car.Transform.Position.Y > InspectionScene.CarAt.Y + 0.01f);
+        // A raised car is lowered again for the customer.
+        Assert.Equal(InspectionScene.CarAt.Y, car.Transform.Position.Y, 2);
         rig.Host.ThrowIfFailed();
     }
 }
