@@ -275,7 +275,8 @@ internal static class FigureMotions
                     case Motion.SitEat:
                     {
                         var bite = MathF.Abs(S(u, 1.5f));
-                        p.ArmF = 25f + 125f * Bump(u * 1.15f) - 15f * bite * Bump(u);
+                        // From and back to the seated arm, so the held last pose on its track matches the idle below.
+                        p.ArmF = 10f + 140f * Bump(u * 1.15f) - 15f * bite * Bump(u);
                         p.Head = -6f * bite * Bump(u);
                         break;
                     }

@@ -44,6 +44,7 @@ public class CatServiceEndToEndTests
         // Second wish: the wanted item dragged onto the wishing guest.
         rig.WaitForWish();
         Assert.NotSame(firstGuest, manager.CurrentVisiter);
+        var secondGuest = manager.CurrentVisiter!;
         var second = rig.Wanted();
         Assert.NotEqual(first.ItemType, second.ItemType);
         rig.DragTo(second, RestRoomPlay.Body(manager.CurrentVisiter!));
@@ -59,8 +60,13 @@ public class CatServiceEndToEndTests
         Assert.False(wrong.Taken);
         Assert.Equal(wrongFrom.X, wrong.Transform.Position.X, 2);
         Assert.Equal(0, Prefs.GetInt("IS_NEED_PRESENT_DETAL"));
-        rig.DragTo(third, RestRoomPlay.Body(manager.CurrentVisiter!));
+        var thirdGuest = manager.CurrentVisiter!;
+        rig.DragTo(third, RestRoomPlay.Body(thirdGuest));
         Assert.True(third.Taken);
+        // The customer first, then both children; each wished for something else.
+        Assert.Equal(3, new[] { firstGuest, secondGuest, thirdGuest }.Distinct().Count());
+        Assert.Equal(3, new[] { first.ItemType, second.ItemType, third.ItemType }.Distinct().Count());
+        Assert.True(Art.VisitorArt.IsChild(secondGuest.VisitorT) && Art.VisitorArt.IsChild(thirdGuest.VisitorT));
 
         rig.RunUntil(() => manager.finishCount == 3, 12, "the third use to end");
         var ended = rig.Now;

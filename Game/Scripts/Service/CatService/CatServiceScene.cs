@@ -69,10 +69,29 @@ internal static class CatServiceScene
         figure.SortingOrder = 10;
         // A broken car looks broken: a dented bonnet.
         figure.Pose.SetAttachment(CarBase.brokenHood, CarBase.brokenHood);
+        Smoke(figure.Transform);
         var car = figure.Owner.AddComponent<BrokeCar>();
         car.CarType = model;
         figure.Owner.SetActive(false);
         return car;
+    }
+
+    // Grey puffs rising from under the bonnet.
+    private static void Smoke(Transform car)
+    {
+        var o = new SceneObject("Smoke", car);
+        o.Transform.LocalPosition = new Vector3(1.7f, 1.0f, 0f);
+        var p = o.AddComponent<ParticleEmitter>();
+        p.Rate = 3f;
+        p.Lifetime = new FloatRange(1.4f, 2.0f);
+        p.StartSpeed = new FloatRange(0.5f, 0.9f);
+        p.StartSize = new FloatRange(0.35f, 0.6f);
+        p.EndSizeFactor = 2.2f;
+        p.StartColor = Color.FromHex("#8E939C");
+        p.StartColorAlternative = Color.FromHex("#B8BCC4");
+        p.SpreadAngle = 35f;
+        p.MaxParticles = 12;
+        p.SortingOrder = 12;
     }
 
     private static Visitor Customer(VisitorType type, Transform leave)
