@@ -15,6 +15,7 @@ public static class GameScenes
         SceneSystem.Register(nameof(QEL.Scenes.Road), RoadNew.RoadScene.Build);
         SceneSystem.Register(nameof(QEL.Scenes.TireService), TireService_2.TireServiceScene.Build);
         SceneSystem.Register(nameof(QEL.Scenes.Workshop), Workshop.WorkshopScene.Build);
+        SceneSystem.Register(nameof(QEL.Scenes.MachineInsection), MachineInsection.InspectionScene.Build);
         SceneSystem.Register(nameof(QEL.Scenes.CatService), CatService.CatServiceScene.Build);
         SceneSystem.Register(nameof(QEL.Scenes.RestRoom), RestRoom.RestRoomScene.Build);
         SceneSystem.Register(nameof(QEL.Scenes.Tuning), Tuning.TuningScene.Build);

@@ -57,12 +57,12 @@ internal static class MainCatSceneBuilder
         var merc = CarArt.Create(CarT.Mercedes, world, new Vector3(PartTwoX - 7f, Ground + 1.1f, 0f), "Car2Grey", 0.6f, "Merc");
         merc.SortingOrder = 1;
         FigureClips.Play(merc, 0, "Riding", true);
-        var sheets = new Sheet[SheetCount];
+        var sheets = new MainCatScene.Sheet[SheetCount];
         for (var i = 0; i < SheetCount; i++)
         {
             var start = new Vector3(PartTwoX - 6f + i * 0.8f, Ground + 1.5f + (i % 2) * 0.6f, 0f);
             var sheetRenderer = SceneryArt.Place(SceneryArt.Sheet(), world, start, 8, 0.9f, "Sheet " + (i + 1));
-            var sheet = sheetRenderer.Owner.AddComponent<Sheet>();
+            var sheet = sheetRenderer.Owner.AddComponent<MainCatScene.Sheet>();
             sheet._myTransform = sheetRenderer.Transform;
             sheet._walkTime = 3.2f;
             sheet._wayPoints = new[]
