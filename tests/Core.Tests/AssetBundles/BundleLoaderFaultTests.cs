@@ -82,7 +82,9 @@ public class BundleLoaderFaultTests
             Check: r =>
             {
                 var times = r.RequestTimes.Where(t => t.Path == r.Folder + Lang).Select(t => t.Time).ToArray();
-                Assert.InRange(times[1] - times[0], 32.5, 34.5);
+                // Arrivals are noted at the first frame after the server saw them; on a busy machine the first
+                // one can be noted a second late, so the gap may come out a little under 33 s.
+                Assert.InRange(times[1] - times[0], 31.5, 34.5);
             }));
 
         yield return Case(new Row("a body cut short: the first retry is free, later ones count, then none", RuntimePlatform.Android,
