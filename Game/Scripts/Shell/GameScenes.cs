@@ -14,6 +14,8 @@ public static class GameScenes
         SceneSystem.Register(nameof(QEL.Scenes.Refill), Refill.RefillScene.Build);
         SceneSystem.Register(nameof(QEL.Scenes.Road), RoadNew.RoadScene.Build);
         SceneSystem.Register(nameof(QEL.Scenes.TireService), TireService_2.TireServiceScene.Build);
+        SceneSystem.Register(nameof(QEL.Scenes.Garage), Garage.GarageScene.Build);
+        SceneSystem.Register(nameof(QEL.Scenes.RoadDragRace), RoadDragRace.RoadDragRaceScene.Build);
         ResourceStore.RegisterTemplate(Game.UI.FinishPanel.TemplatePath, FinishPanelTemplate.Build);
     }
 }
