@@ -113,3 +113,146 @@ internal sealed class RaceDriver
         }
     }
 }
+
+public class GarageLaterVisitTests
+{
+    private static T[] All<T>() where T : class => SceneObject.FindAll<T>(true).ToArray();
+
+    /// <summary>A child who has built the first car (Tuli, the blue body) and finished level 2.</summary>
+    internal static void Built()
+    {
+        Prefs.SetInt("IS_COMLITED_FIRST_CAR", 1);
+        Prefs.SetInt("KEY_BOYS", 0);
+        Prefs.SetInt("DragRoadTutorial", 1);
+        Prefs.SetInt("LEVEL_KEY", 2);
+        Prefs.SetInt("LEVEL_GARAGE_STAR_KEY1", 3);
+        Prefs.SetInt("LEVEL_GARAGE_STAR_KEY2", 2);
+        foreach (var n in DetalCatalogueNames.All.Where(n => n.EndsWith("_0", StringComparison.Ordinal))) Prefs.SetInt("DETAL_KEY" + n, 1);
+        Prefs.SetInt("DETAL_KEYMainCar_1", 1);
+        Prefs.SetInt("MainCar", 1);
+    }
+
+    [Fact]
+    public void ALaterVisitLoadsTheCarAndBoyBuysAPartSwapsTheBoyAndLosesLevelOne()
+    {
+        using var rig = GarageRig.Enter(currentTask: 4, coins: 60, keys: Built);
+        rig.Run(0.2);
+        var controller = rig.Get<GarageController>();
+        Assert.False(controller.IsFirstStart);
+        var car = rig.Get<GarageCar>();
+        Assert.Equal(6, car.GetAllDetalsInCar().Count);
+        Assert.Equal(1, car.GetAllDetalsInCar().OfType<MainCarSO>().Single().Id);
+        Assert.Equal("Body_1", car._skeleton!.Pose.GetAttachment("Body")!.Name);
+        var tuli = All<GarageCharacter>().First(b => b.CharacterT == CharacterType.Tuli);
+        Assert.True(tuli.Owner.ActiveSelf);
+        Assert.False(All<GarageCharacter>().First(b => b.CharacterT == CharacterType.Brek).Owner.ActiveSelf);
+        Assert.IsType<ChangeDetalState>(controller.CurrentState);
+        var ok = rig.Get<GarageOkButton>();
+        Assert.True(ok.MyButton!.Interactable);
+        var wheels = All<GarageDetalPanel>().First(p => p.DetalT == DetalType.Wheel);
+        Assert.True(wheels.Owner.ActiveInHierarchy);
+
+        rig.Run(0.8);
+        var blue = wheels._buttonsDetal[1];
+        rig.Tap(blue.Transform);
+        Assert.Equal(0, Prefs.GetInt("COINS"));
+        Assert.Equal(1, Prefs.GetInt("DETAL_KEYWheel_1"));
+        Assert.Equal(2, Prefs.GetInt("IS_HAVE_NEW_DETAL_KEYWheel_1"));
+        Assert.Equal(1, Prefs.GetInt("Wheel"));
+        Assert.True(blue.IsGreen);
+        Assert.False(blue._button!.Interactable);
+        Assert.False(blue._priceText!.Owner.ActiveSelf);
+
+        var change = rig.Get<GarageChangeBoyButton>();
+        Assert.Equal(CharacterType.Brek, change.NextType);
+        rig.Tap(change.Transform);
+        Assert.Equal(1, Prefs.GetInt("KEY_BOYS"));
+        Assert.False(tuli.Owner.ActiveSelf);
+
+        rig.Run(0.5);
+        rig.Tap(ok.Transform);
+        var levels = rig.Get<LevelButtonsController>();
+        rig.Run(1.2);
+        var buttons = levels._levelButtons;
+        Assert.Equal(5, buttons.Count);
+        Assert.True(buttons[0].IsOpen && buttons[1].IsOpen && buttons[2].IsOpen);
+        Assert.False(buttons[3].IsOpen);
+        Assert.True(buttons[2].IsNewest);
+        Assert.Equal(levels.CurrentLevel, buttons[2]);
+        Assert.True(buttons[2]._tweenPuls!._pulsCoroutine is not null);
+        Assert.Equal(2, rig.Get<SnappingScrollList>().SelectedIndex);
+        Assert.Equal(3, buttons[0].ShownStars);
+        Assert.Null(controller._changeButtonPerson!._pulsCoroutine);
+        rig.Run(4.0);
+        Assert.NotNull(controller._changeButtonPerson._pulsCoroutine);
+
+        rig.RunUntil(() => !rig.Get<SnappingScrollList>().IsSnapping, 3, "the list at rest");
+        rig.Tap(buttons[0].Transform);
+        Assert.Equal(1, Prefs.GetInt("CHOOSE_LEVEL_KEY"));
+        Assert.Equal(5, Prefs.GetInt("CurrentTask"));
+        rig.RunUntil(() => SceneSystem.ActiveScene?.Name == "RoadDragRace" && !QEL.SceneManagement.SceneLoaderBase.IsLoadingLevel(), 10, "the race");
+        var characters = rig.Get<RoadDragRaceCharacterController>();
+        rig.Run(0.1);
+        Assert.Equal(CharacterType.Brek, characters.Player!.CharType);
+        Assert.Equal(CharacterType.Tuli, characters.Enemy!.CharType);
+
+        // One press at green, then the child watches: the car stays in first gear and comes second.
+        var race = new RaceDriver(rig);
+        var pressed = 0;
+        race.Drive(90, () => pressed++ == 0);
+        Assert.Equal(0, race.Pauses);
+        var finish = rig.Get<FinishState>();
+        Assert.Equal(2, finish.Place);
+        Assert.Equal(3, Prefs.GetInt("LEVEL_GARAGE_STAR_KEY1"));
+        Assert.Equal(2, Prefs.GetInt("LEVEL_KEY"));
+        rig.Run(3.2);
+        Assert.Equal(25, Prefs.GetInt("COINS"));
+        var well = rig.Get<DragRaceWellDone>();
+        Assert.Equal(1, well._stars.Count(s => s.ActiveSelf));
+        Assert.True(well._platesBlock[1].ActiveSelf);
+        rig.Run(1.2);
+        rig.Requested.Clear();
+        rig.Tap(well._endButton!.Transform);
+        rig.RunUntil(() => rig.Requested.Count > 0, 2, "the way home");
+        Assert.Equal("Hangar", rig.Requested[0].Scene);
+    }
+
+    [Fact]
+    public void APedalPressBeforeGreenIsAFalseStartThatStoresNothingAndRestarts()
+    {
+        using var rig = GarageRig.Enter(currentTask: 4, coins: 10, keys: Built);
+        rig.Run(0.5);
+        rig.Tap(rig.Get<GarageOkButton>().Transform);
+        rig.Run(1.6);
+        var levels = rig.Get<LevelButtonsController>();
+        rig.RunUntil(() => !rig.Get<SnappingScrollList>().IsSnapping, 3, "the list at rest");
+        rig.Tap(levels._levelButtons[2].Transform);
+        rig.RunUntil(() => SceneSystem.ActiveScene?.Name == "RoadDragRace" && !QEL.SceneManagement.SceneLoaderBase.IsLoadingLevel(), 10, "the race");
+        var lights = rig.Get<DragRaceCountdownLight>();
+        var pedal = rig.Get<DragRacePedal>();
+        rig.RunUntil(() => lights._coroutine is not null, 5, "the lights");
+        rig.Run(0.5);
+        rig.Tap(pedal.Transform);
+        var well = rig.Get<DragRaceWellDone>();
+        Assert.True(well.IsRestart);
+        Assert.Null(lights._coroutine);
+        Assert.False(lights.IsGreenTraffic);
+        rig.Run(3.5);
+        Assert.Equal("1 MPH", well._speedText!.Text);
+        Assert.Equal("0", well._prizeText!.Text);
+        Assert.True(well._platesBlock[1].ActiveSelf);
+        Assert.All(well._stars, s => Assert.False(s.ActiveSelf));
+        Assert.Equal(10, Prefs.GetInt("COINS"));
+        Assert.Equal(2, Prefs.GetInt("LEVEL_KEY"));
+        Assert.False(Prefs.HasKey("LEVEL_GARAGE_STAR_KEY3"));
+        Assert.Equal(1, Prefs.GetInt("DragRoadTutorial"));
+        rig.Requested.Clear();
+        rig.Tap(well._endButton!.Transform);
+        rig.RunUntil(() => rig.Requested.Count > 0, 2, "the restart");
+        Assert.Equal("RoadDragRace", rig.Requested[0].Scene);
+        rig.RunUntil(() => SceneSystem.ActiveScene?.Name == "RoadDragRace" && !QEL.SceneManagement.SceneLoaderBase.IsLoadingLevel()
+            && rig.Get<DragRaceWellDone>() != well, 10, "the race again");
+        rig.Run(0.5);
+        Assert.False(rig.Get<DragRaceWellDone>().IsRestart);
+    }
+}

@@ -82,10 +82,11 @@ internal sealed class GarageRig : IDisposable
     /// <summary>Taps the middle of a UI element or a world object as the window's mouse would.</summary>
     public void Tap(Transform target) => TapScreen(ScreenOf(target));
 
-    public Vector2 ScreenOf(Transform target)
+    public Vector2 ScreenOf(Transform target) => ScreenOf(target.Position);
+
+    public Vector2 ScreenOf(Vector3 world)
     {
-        var cam = Camera.Main!;
-        var p = cam.WorldToScreenPoint(target.Position);
+        var p = Camera.Main!.WorldToScreenPoint(world);
         return new Vector2(p.X, p.Y);
     }
 
