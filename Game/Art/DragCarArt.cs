@@ -55,7 +55,8 @@ public static class DragCarArt
         b.Slot("shadow", "root", "shadow");
         b.Slot("FrameBack", "body").Slot("Frame", "body").Slot("Exhaus", "body");
         b.Slot("ShockBack", "wheelBack").Slot("ShockFront", "wheelFront");
-        b.Slot("Body", "body").Slot("BodyFront", "body").Slot("Engine", "body").Slot("FrameBackFront", "nose");
+        // The body shows from the start: every car has one, and a first car starts from the first body.
+        b.Slot("Body", "body", "Body_0").Slot("BodyFront", "body", "BodyFront_0").Slot("Engine", "body").Slot("FrameBackFront", "nose");
         b.Slot("WheelBack", "wheelBack").Slot("WheelFront", "wheelFront");
 
         var sheet = new PartSheet("DragCar", PixelsPerUnit);

@@ -63,9 +63,13 @@ internal static class DragRaceArt
         c.Fill(Shapes.Rectangle(0, 0, 1200, 230), Paint.Linear(V(0, 230), V(0, 0), Color.FromHex("#9AA7B8"), Color.FromHex("#6F7C8E")));
         for (var x = 0; x < 1200; x += 120) c.Stroke(Shapes.Line(V(x, 0), V(x + 60, 230)), 3, Color.FromHex("#7E8A9C"));
         c.Fill(Shapes.Rectangle(0, 222, 1200, 14), Color.FromHex("#5B6678"));
-        // The lift the car stands on.
-        Cartoon(c, Shapes.RoundedRect(330, 70, 540, 40, 14), ArtPalette.Yellow, 5);
-        for (var x = 360; x < 860; x += 60) c.Fill(Shapes.Polygon(V(x, 72), V(x + 30, 72), V(x + 45, 108), V(x + 15, 108)), Ink.WithAlpha(0.6f));
+    });
+
+    /// <summary>The striped lift the garage car stands on, 6.4 units wide.</summary>
+    public static Sprite Lift() => Draw("Lift", 640, 70, c =>
+    {
+        Cartoon(c, Shapes.RoundedRect(6, 14, 628, 44, 16), ArtPalette.Yellow, 5, true);
+        for (var x = 30; x < 610; x += 60) c.Fill(Shapes.Polygon(V(x, 16), V(x + 30, 16), V(x + 45, 56), V(x + 15, 56)), Ink.WithAlpha(0.6f));
     });
 
     public static Sprite ButtonBack(bool green) => Draw(green ? "BackGreen" : "BackDefault", 220, 220, c =>

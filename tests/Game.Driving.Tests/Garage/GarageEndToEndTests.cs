@@ -103,7 +103,7 @@ internal sealed class RaceDriver
                 last = controller.CurrentState;
                 if (last is StartTutorialState or TutorialState) Pauses++;
             }
-            if (pedal.IsEnabled && pedal.Owner.ActiveInHierarchy && (press?.Invoke() ?? true) && controller.CurrentState is not StartGameState)
+            if (pedal.IsEnabled && pedal.Owner.ActiveInHierarchy && controller.CurrentState is not StartGameState && (press?.Invoke() ?? true))
             {
                 _rig.Tap(pedal.Transform);
                 Presses++;

@@ -20,6 +20,9 @@ public class GarageButtonDetal : SceneBehaviour
     public Image? _newImage;
     public CoinsSystem? _coinsSystem;
 
+    /// <summary>The picture behind the price, hidden with it.</summary>
+    public SceneObject? _priceTag;
+
     private Action? _tap;
 
     public BaseDetalSO? BaseSO => _detalSO;
@@ -72,7 +75,9 @@ public class GarageButtonDetal : SceneBehaviour
 
     public void UpdatePrice()
     {
-        if (_detalSO is not null && _detalSO.IsBuyed() && _priceText is not null) _priceText.Owner.SetActive(false);
+        if (_detalSO is null || !_detalSO.IsBuyed() || _priceText is null) return;
+        _priceText.Owner.SetActive(false);
+        _priceTag?.SetActive(false);
     }
 
     public void EnableButton()

@@ -37,7 +37,11 @@ internal static class GarageScene
         hall.Sprite = DragRaceArt.GarageHall();
         hall.SortingOrder = -100;
         hall.Transform.Position = new Vector3(0f, 0f, 0f);
-        hall.Transform.LocalScale = new Vector3(2.3f, 1.75f, 1f);
+        hall.Transform.LocalScale = new Vector3(2.15f, 2.15f, 1f);
+        var lift = new SceneObject("Lift").AddComponent<SpriteRenderer>();
+        lift.Sprite = DragRaceArt.Lift();
+        lift.SortingOrder = -50;
+        lift.Transform.Position = CarAt + new Vector3(0f, -0.35f, 0f);
 
         var loader = new SceneObject("Loader").AddComponent<LoadDragRaceCar>();
         loader.Fill(catalogue);
@@ -47,7 +51,7 @@ internal static class GarageScene
         var car = figure.Owner.AddComponent<GarageCar>();
         car._skeleton = figure;
         car._loader = loader;
-        car._skeletonSlots = DragCarArt.PartSlots.ToList();
+        car._skeletonSlots = DragCarArt.PartSlots.Where(s => s != "BodyFront").ToList();
         var skin = figure.Owner.AddComponent<CarDragRaceSkinController>();
         skin._isNeedLoadCar = false;
         skin._loader = loader;
@@ -122,7 +126,7 @@ internal static class GarageScene
 
         // Banner, finger and black fade, above everything.
         var banner = new SceneObject("SceneBanner", null, active: false).AddComponent<MediationBannerComponent>();
-        banner.position = MediationBannerPosition.BottomCenter;
+        banner.position = MediationBannerPosition.TopCenter;
         banner.Owner.SetActive(true);
         var fingerCanvas = SceneKit.Canvas("FingerCanvas", camera, 500);
         var finger = PointingFinger("GarageFinger", fingerCanvas);
@@ -238,7 +242,7 @@ internal static class GarageScene
     private static GarageCharacter Boy(CharacterType type)
     {
         var brek = type == CharacterType.Brek;
-        var figure = FamilyArt.Figure(type.ToString(), brek ? FamilyArt.BrekModel() : FamilyArt.TuliModel(), null, new Vector3(-5.6f, -4.3f, 0f), 1.05f, out var owner);
+        var figure = FamilyArt.Figure(type.ToString(), brek ? FamilyArt.BrekModel() : FamilyArt.TuliModel(), null, new Vector3(-5.5f, -3.9f, 0f), 0.62f, out var owner);
         figure.SortingOrder = 20;
         var anim = owner.AddComponent<GarageCharacterAnimation>();
         anim._skeleton = figure;
@@ -256,7 +260,7 @@ internal static class GarageScene
     private static GarageChangeBoyButton ChangeBoyButton()
     {
         var o = new SceneObject("ChangeBoyButton", null, active: false);
-        o.Transform.Position = new Vector3(-5.6f, 1.6f, 0f);
+        o.Transform.Position = new Vector3(-5.5f, 0.2f, 0f);
         var sprite = o.AddComponent<SpriteRenderer>();
         sprite.SortingOrder = 30;
         sprite.Sprite = DragRaceArt.BoyBadge(true);
@@ -381,6 +385,7 @@ internal static class GarageScene
         pill.RaycastTarget = false;
         Picture("Coin", price.Transform, HangarArt.Coin(), new Vector2(-52f, 0f), new Vector2(54f, 54f));
         b._priceText = Label("PriceText", price.Transform, new Vector2(22f, 0f), new Vector2(110f, 60f), 44, Color.White);
+        b._priceTag = price;
         var badge = Picture("New", o.Transform, HangarArt.NewBadge(), new Vector2(80f, 80f), new Vector2(80f, 80f));
         badge.Owner.SetActive(false);
         b._newImage = badge;
@@ -428,8 +433,8 @@ internal static class GarageScene
         var p = sparkle.AddComponent<ParticleEmitter>();
         p.Rate = 8f;
         p.Lifetime = new FloatRange(0.3f, 0.6f);
-        p.StartSpeed = new FloatRange(20f, 60f);
-        p.StartSize = new FloatRange(8f, 16f);
+        p.StartSpeed = new FloatRange(0.2f, 0.6f);
+        p.StartSize = new FloatRange(0.08f, 0.16f);
         p.StartColor = ArtPalette.Yellow;
         p.SpreadAngle = 180f;
         p.Shape = ParticleShape.Star;
@@ -449,10 +454,10 @@ internal static class GarageScene
         boys = holder.AddComponent<BoysAnimationInButtonController>();
         foreach (var (type, x) in new[] { (CharacterType.Tuli, -290f), (CharacterType.Brek, 290f) })
         {
-            var panelObject = SceneKit.Node("Choose" + type, holder.Transform, new Vector2(0.5f, 0.5f), new Vector2(x, -1100f), new Vector2(440f, 560f), active: false);
+            var panelObject = SceneKit.Node("Choose" + type, holder.Transform, new Vector2(0.5f, 0.5f), new Vector2(x, -1500f), new Vector2(440f, 560f), active: false);
             var panel = panelObject.AddComponent<DefaultMovePanel>();
             panel._shownPos = new Vector2(x, -20f);
-            panel._hiddenPos = new Vector2(x, -1100f);
+            panel._hiddenPos = new Vector2(x, -1500f);
             panel._easeShow = Platform.Tweening.Ease.OutBack;
             panel._tweenShowDuration = 0.7f;
             var button = ButtonOn(panelObject, DragRaceArt.ButtonBack(type == CharacterType.Brek));
@@ -461,7 +466,7 @@ internal static class GarageScene
             choice._myButton = button;
             choice._myCharacterType = type;
             panelObject.SetActive(true);
-            var figureAt = new Vector3(0f, -240f, 0f);
+            var figureAt = new Vector3(0f, -250f, 0f);
             if (type == CharacterType.Tuli)
             {
                 boys._tuliAnim = FamilyArt.Tuli(panelObject.Transform, figureAt, 1f);
@@ -479,7 +484,7 @@ internal static class GarageScene
 
         static void Fit(SkeletonFigure f)
         {
-            f.Transform.LocalScale = new Vector3(170f, 170f, 1f);
+            f.Transform.LocalScale = new Vector3(85f, 85f, 1f);
             f.SortingOrder = 160;
         }
     }

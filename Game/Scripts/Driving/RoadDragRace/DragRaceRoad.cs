@@ -11,7 +11,7 @@ public class DragRaceRoad : SceneBehaviour, ITriggerHandler2D
 
     public void TriggerEntered(Collider2D other)
     {
-        if (other.GetComponentInParent<PlayerCarDragRace>() is null || _changePosisionPoint is null) return;
+        if (other.GetComponent<PlayerCarDragRace>() is null || _changePosisionPoint is null) return;
         (_myTransform ?? Transform).Position = _changePosisionPoint.Position;
     }
 }

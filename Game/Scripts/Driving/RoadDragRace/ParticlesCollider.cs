@@ -10,7 +10,7 @@ public class ParticlesCollider : SceneBehaviour, ITriggerHandler2D
 
     public void TriggerEntered(Collider2D other)
     {
-        if (other.GetComponentInParent<PlayerCarDragRace>() is null) return;
+        if (other.GetComponent<PlayerCarDragRace>() is null) return;
         _particleSystem?.Play();
     }
 }

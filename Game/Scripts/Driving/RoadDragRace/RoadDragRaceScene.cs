@@ -24,11 +24,11 @@ namespace RoadDragRace;
 /// </summary>
 internal static class RoadDragRaceScene
 {
-    public const float PlayerY = -4.6f;
-    public const float EnemyY = -0.9f;
+    public const float PlayerY = -3.9f;
+    public const float EnemyY = -0.8f;
     public const float FinishX = 360f;
     public const float SegmentLength = 32f;
-    public const int Segments = 5;
+    public const int Segments = 6;
     public const float CarScale = 1.25f;
 
     public static void Build(Scene scene)
@@ -206,7 +206,7 @@ internal static class RoadDragRaceScene
     private static Camera MainCamera(out CameraFollow follow, out TireService_2.CameraController tyreCamera)
     {
         var o = new SceneObject(GetScreen.mainCameraName, null, active: false) { Tag = Camera.MainCameraTag };
-        o.Transform.Position = new Vector3(0f, 0.8f, -10f);
+        o.Transform.Position = new Vector3(0f, 0.5f, -10f);
         var cam = o.AddComponent<Camera>();
         cam.Orthographic = false;
         cam.FieldOfView = 93f;
@@ -237,10 +237,10 @@ internal static class RoadDragRaceScene
         var grass = new SceneObject("Grass", seg.Transform).AddComponent<SpriteRenderer>();
         grass.Sprite = DragRaceArt.Grass();
         grass.SortingOrder = -61;
-        grass.Transform.LocalPosition = new Vector3(10f, -8f, 0f);
+        grass.Transform.LocalPosition = new Vector3(0f, -8.9f, 0f);
         grass.Transform.LocalScale = new Vector3(1.05f, 1f, 1f);
         var trigger = new SceneObject("Jump", seg.Transform, active: false);
-        trigger.Transform.LocalPosition = new Vector3((SegmentLength + 22f) / 1.6f, -3f, 0f);
+        trigger.Transform.LocalPosition = new Vector3((SegmentLength / 2f + 40f) / 1.6f, -2.2f, 0f);
         var road2 = trigger.AddComponent<DragRaceRoad>();
         road2._myTransform = seg.Transform;
         var point = new SceneObject("NextPlace", seg.Transform);
@@ -417,7 +417,7 @@ internal static class RoadDragRaceScene
         }
 
         // Distance bars and timer.
-        var bars = Panel("DistanceBars", canvas, new Vector2(0.5f, 1f), new Vector2(-80f, -120f), new Vector2(-80f, 300f), new Vector2(700f, 190f));
+        var bars = Panel("DistanceBars", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -270f), new Vector2(0f, 300f), new Vector2(700f, 190f));
         var playerBar = DistanceBar(bars.Transform, 40f, ArtPalette.Lime, out var playerHandle);
         var enemyBar = DistanceBar(bars.Transform, -45f, ArtPalette.Orange, out var enemyHandle);
         progress = bars.Owner.AddComponent<DragRaceProgressController>();

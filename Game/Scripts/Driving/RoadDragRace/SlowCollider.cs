@@ -8,12 +8,12 @@ public class SlowCollider : SceneBehaviour, ITriggerHandler2D
 {
     public void TriggerEntered(Collider2D other)
     {
-        if (other.GetComponentInParent<PlayerCarDragRace>() is not null) Timing.Scale = 0.5f;
+        if (other.GetComponent<PlayerCarDragRace>() is not null) Timing.Scale = 0.5f;
     }
 
     public void TriggerExited(Collider2D other)
     {
-        if (other.GetComponentInParent<PlayerCarDragRace>() is not null) Timing.Scale = 1f;
+        if (other.GetComponent<PlayerCarDragRace>() is not null) Timing.Scale = 1f;
     }
 
     protected override void OnDestroyed() => Timing.Scale = 1f;
