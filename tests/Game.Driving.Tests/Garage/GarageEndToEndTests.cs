@@ -61,12 +61,14 @@ public class GarageEndToEndTests
         var race = new RaceDriver(rig);
         race.Drive(60);
         Assert.Equal(1, Prefs.GetInt("DragRoadTutorial"));
-        Assert.True(race.Pauses >= 2);
+        Assert.Equal(new[] { 0, 1 }, race.TutorialKeyAtPauses);
         var finish = rig.Get<FinishState>();
         Assert.Equal(1, finish.Place);
         Assert.Equal(3, Prefs.GetInt("LEVEL_GARAGE_STAR_KEY1"));
         Assert.Equal(1, Prefs.GetInt("LEVEL_KEY"));
-        rig.Run(3.2);
+        rig.Run(2.9);
+        Assert.Equal(0, Prefs.GetInt("COINS"));
+        rig.Run(0.2);
         Assert.Equal(50, Prefs.GetInt("COINS"));
         var well = rig.Get<DragRaceWellDone>();
         rig.Run(1.2);
@@ -86,6 +88,9 @@ internal sealed class RaceDriver
 
     public int Pauses { get; private set; }
 
+    /// <summary>"DragRoadTutorial" as each tutorial pause began.</summary>
+    public List<int> TutorialKeyAtPauses { get; } = new();
+
     public int Presses { get; private set; }
 
     public void Drive(double timeout, Func<bool>? press = null)
@@ -101,7 +106,11 @@ internal sealed class RaceDriver
             if (controller.CurrentState != last)
             {
                 last = controller.CurrentState;
-                if (last is StartTutorialState or TutorialState) Pauses++;
+                if (last is StartTutorialState or TutorialState)
+                {
+                    Pauses++;
+                    TutorialKeyAtPauses.Add(Platform.Storage.Prefs.GetInt("DragRoadTutorial"));
+                }
             }
             if (pedal.IsEnabled && pedal.Owner.ActiveInHierarchy && controller.CurrentState is not StartGameState && (press?.Invoke() ?? true))
             {
@@ -254,5 +263,81 @@ public class GarageLaterVisitTests
             && rig.Get<DragRaceWellDone>() != well, 10, "the race again");
         rig.Run(0.5);
         Assert.False(rig.Get<DragRaceWellDone>().IsRestart);
+    }
+}
+
+public class GarageFaultTests
+{
+    [Fact]
+    public void ALaterVisitWithoutAStoredBoyShowsTuliSaysSoAndGoesOn()
+    {
+        using var rig = GarageRig.Enter(currentTask: 4, coins: 0, keys: () =>
+        {
+            GarageLaterVisitTests.Built();
+            Prefs.DeleteKey("KEY_BOYS");
+        });
+        rig.Run(0.3);
+        Assert.IsType<ChangeDetalState>(rig.Get<GarageController>().CurrentState);
+        Assert.True(SceneObject.FindAll<GarageCharacter>(true).First(b => b.CharacterT == CharacterType.Tuli).Owner.ActiveSelf);
+        Assert.Equal(CharacterType.Brek, rig.Get<GarageChangeBoyButton>().NextType);
+        Assert.True(rig.Host.Logged("no \"KEY_BOYS\" stored; Tuli is shown", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void AStoredEngineThatNoPartCarriesLeavesTheGarageBarsEmptyAndTheRaceDrivesTheFirstEngine()
+    {
+        using var rig = GarageRig.Enter(currentTask: 4, coins: 0, keys: () =>
+        {
+            GarageLaterVisitTests.Built();
+            Prefs.SetInt("Engine", 42);
+        });
+        rig.Run(1.0);
+        var car = rig.Get<GarageCar>();
+        Assert.Null(car.GetEngines());
+        var panel = rig.Get<CharacteristicsPanel>();
+        Assert.Equal(0f, panel._engineFill!.FillAmount);
+        Assert.Equal("0", panel._currentValueEngine!.Text);
+        Assert.True(rig.Host.Logged("no Engine has the stored id 42; the kind is left empty", LogLevel.Warning));
+        // The car is not complete, so the tutorial finger of the OK button does not come; OK still leads on.
+        rig.Tap(rig.Get<GarageOkButton>().Transform);
+        rig.Run(1.6);
+        rig.RunUntil(() => !rig.Get<SnappingScrollList>().IsSnapping, 3, "the list at rest");
+        rig.Tap(rig.Get<LevelButtonsController>()._levelButtons[2].Transform);
+        rig.RunUntil(() => SceneSystem.ActiveScene?.Name == "RoadDragRace" && !QEL.SceneManagement.SceneLoaderBase.IsLoadingLevel(), 10, "the race");
+        rig.Run(0.2);
+        Assert.Equal("Engine_0", rig.Get<PlayerCarDragRace>().Engine!.Name);
+        Assert.True(rig.Host.Logged("no Engine has the stored id 42; the first one (Engine_0) is used", LogLevel.Warning));
+        new RaceDriver(rig).Drive(90);
+    }
+
+    public static TheoryData<bool, double> Fingers => new() { { true, 1.2 }, { false, 2.0 } };
+
+    [Theory]
+    [MemberData(nameof(Fingers))]
+    public void ThePedalFingerComesAfterGreenSoonerInTheTutorialRace(bool tutorial, double after)
+    {
+        using var rig = GarageRig.Enter(currentTask: 4, coins: 0, keys: () =>
+        {
+            GarageLaterVisitTests.Built();
+            if (tutorial) Prefs.DeleteKey("DragRoadTutorial");
+        });
+        rig.Run(0.5);
+        rig.Tap(rig.Get<GarageOkButton>().Transform);
+        rig.Run(1.6);
+        rig.RunUntil(() => !rig.Get<SnappingScrollList>().IsSnapping, 3, "the list at rest");
+        rig.Tap(rig.Get<LevelButtonsController>()._levelButtons[0].Transform);
+        rig.RunUntil(() => SceneSystem.ActiveScene?.Name == "RoadDragRace" && !QEL.SceneManagement.SceneLoaderBase.IsLoadingLevel(), 10, "the race");
+        var lights = rig.Get<DragRaceCountdownLight>();
+        var finger = rig.Get<DragRaceTutorial>()._finger!;
+        var pedal = rig.Get<DragRacePedal>();
+        rig.RunUntil(() => lights.IsGreenTraffic, 10, "green");
+        Assert.Equal(!tutorial, pedal.IsEnabled);
+        rig.Run(after - 0.1);
+        Assert.False(finger.ActiveSelf);
+        rig.Run(0.15);
+        Assert.True(finger.ActiveSelf);
+        Assert.True(pedal.IsEnabled);
+        rig.Tap(pedal.Transform);
+        Assert.False(finger.ActiveSelf);
     }
 }

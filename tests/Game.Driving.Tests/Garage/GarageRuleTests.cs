@@ -303,3 +303,50 @@ public class GarageRuleTests
         Assert.Equal(1, Prefs.GetInt("KEY_BOYS"));
     }
 }
+
+public class GarageStoreTests
+{
+    public static TheoryData<string, string> Writers => new()
+    {
+        { "part choice", "MainCar" }, { "part bought", "DETAL_KEYWheel_2" }, { "part seen", "IS_HAVE_NEW_DETAL_KEYWheel_2" }, { "boy", "KEY_BOYS" },
+        { "first car", "IS_COMLITED_FIRST_CAR" }, { "level chosen", "CHOOSE_LEVEL_KEY" }, { "level finished", "LEVEL_KEY" },
+        { "stars", "LEVEL_GARAGE_STAR_KEY4" }, { "tutorial", "DragRoadTutorial" },
+    };
+
+    private static void Write(string what)
+    {
+        var wheel = DetalCatalogue.Build().First(p => p.Name == "Wheel_2");
+        var level = new DragRaceLevelSO { _index = 4 };
+        switch (what)
+        {
+            case "part choice": DetalCatalogue.Build().First(p => p.Name == "MainCar_1").SaveDetal(); break;
+            case "part bought": wheel.BuyedDetal(); break;
+            case "part seen": wheel.UsedDetal(); break;
+            case "boy": DataStoreBoys.SaveBoy(1); break;
+            case "first car": DataStoreGarage.SaveComplitedFirstCar(); break;
+            case "level chosen": DataStore.DataStoreLevelDragRace.SaveChooseLevel(4); break;
+            case "level finished": level.SaveComplitedLevel(); break;
+            case "stars": level.SaveStar(2); break;
+            default: DataStore.DataStoreDragRace.SetComplitedTutorialState(); break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Writers))]
+    public void EveryGarageAndRaceKeyReachesTheFileWithTheNextFrame(string what, string key)
+    {
+        using var host = GameBoot.Boot(4, firstScene: "Hangar");
+        host.RunUntil(() => SceneSystem.ActiveScene?.Name == "Hangar", 30, "the hub");
+        host.RunFor(0.2);
+        Prefs.SetInt("LEVEL_KEY", 1);
+        Prefs.Save();
+        Write(what);
+        Assert.True(Prefs.HasKey(key));
+        Assert.True(Prefs.Store.IsDirty);
+        host.RunFrames(2);
+        Assert.False(Prefs.Store.IsDirty);
+        Assert.True(Prefs.Flush());
+        var file = File.ReadAllText(Directory.GetFiles(host.DataFolder, StoredSettings.FileName, SearchOption.AllDirectories).Single());
+        Assert.Contains("\"" + key + "\"", file);
+    }
+}
