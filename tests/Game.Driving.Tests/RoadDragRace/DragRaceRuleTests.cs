@@ -308,3 +308,33 @@ public class DragRaceRuleTests
         Assert.Equal(1f, Timing.Scale);
     }
 }
+
+public class DragRaceArtTests
+{
+    [Fact]
+    public void TheRacingCarHasEveryClipTheRaceAndGaragePlayAndAMissingClipIsReportedNotPlayed()
+    {
+        using var host = GameBoot.Bare(2);
+        var model = Art.DragCarArt.Model();
+        foreach (var clip in Art.DragCarArt.Clips) Assert.NotNull(model.FindClip(clip));
+        var figure = Art.DragCarArt.Create("Car", null, Vector3.Zero);
+        var anim = figure.Owner.AddComponent<CarDragRaceAnimation>();
+        anim.carAnim = figure;
+        anim._ridingAnimationName = Art.DragCarArt.RideClips;
+        anim._startAnimationName = Art.DragCarArt.StartLineClips;
+        anim._boostAnimationName = Art.DragCarArt.BoostClips;
+        anim.PlayStartMovePlayerAnimation();
+        anim.PlayBoostAnimation();
+        anim.PlayChangeGearAnimation();
+        anim.PlayJumpAnimation();
+        anim.PlaySlipAnimation();
+        anim.PlayStopAnimation();
+        anim.PlayInStartAnimation();
+        host.RunFor(3);
+        Assert.False(host.Logged("has no clip", LogLevel.Warning));
+        anim._slipAnimName = "skid_that_is_not_there";
+        anim.PlaySlipAnimation();
+        Assert.True(host.Logged("the car has no clip 'skid_that_is_not_there'", LogLevel.Warning));
+        host.RunFor(0.5);
+    }
+}
