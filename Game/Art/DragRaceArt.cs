@@ -27,7 +27,7 @@ internal static class DragRaceArt
     {
         var o = new SceneObject("ExhaustFlame", parent, active: false);
         var p = o.AddComponent<ParticleEmitter>();
-        p.PlayOnEnable = false;
+        p.PlayOnEnable = true;
         p.Looping = true;
         p.Rate = 28f;
         p.Lifetime = new FloatRange(0.15f, 0.3f);

@@ -338,3 +338,44 @@ public class DragRaceArtTests
         host.RunFor(0.5);
     }
 }
+
+public class DragRaceCameraTests
+{
+    public static TheoryData<float, float, float> Cases => new()
+    {
+        // distance between the cars, how far the rival is inside the left edge, field of view it eases to
+        { 12f, 1f, 110f }, { 9f, 1f, 93f }, { 12f, 6f, 93f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void TheViewWidensOnlyWhileTheCarsAreFarApartAndTheRivalNearsAnEdge(float apart, float inside, float target)
+    {
+        using var host = GameBoot.Bare(6);
+        var o = new SceneObject("Camera") { Tag = Camera.MainCameraTag };
+        o.Transform.Position = new Vector3(0f, 0f, -10f);
+        var camera = o.AddComponent<Camera>();
+        camera.Orthographic = false;
+        camera.FieldOfView = 100f;
+        var zoom = o.AddComponent<DragRaceCameraController>();
+        zoom._camera = camera;
+        zoom._maxFieldViewValue = 110f;
+        var player = new SceneObject("Player").Transform;
+        var enemy = new SceneObject("Enemy").Transform;
+        zoom._playerTransform = player;
+        zoom._enemyTransform = enemy;
+        host.Step();
+        var left = zoom._leftBorder.X;
+        Assert.True(left < zoom._rightBorder.X);
+        enemy.Position = new Vector3(left + inside, 0f, 0f);
+        player.Position = new Vector3(left + inside + apart, 0f, 0f);
+        for (var i = 0; i < 30; i++)
+        {
+            // The edges move with the view; the rival stays as far inside the left one.
+            enemy.Position = new Vector3(zoom._leftBorder.X + inside, 0f, 0f);
+            player.Position = new Vector3(enemy.Position.X + apart, 0f, 0f);
+            host.Step();
+        }
+        Assert.True(MathF.Abs(camera.FieldOfView - target) < MathF.Abs(100f - target), $"{camera.FieldOfView} did not move towards {target}");
+    }
+}

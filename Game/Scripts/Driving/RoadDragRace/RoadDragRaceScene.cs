@@ -324,7 +324,7 @@ internal static class RoadDragRaceScene
             var brek = type == CharacterType.Brek;
             var boyFigure = FamilyArt.Figure(type + "Driver", brek ? FamilyArt.BrekModel() : FamilyArt.TuliModel(), root.Transform, new Vector3(-0.9f, 0.55f, 0f), 0.62f, out var owner);
             boyFigure.SortingOrder = order - 2;
-            var boyAnim = owner.AddComponent<WorkerAnimationDriver>();
+            var boyAnim = owner.AddComponent<TireService_2.WorkerAnimation>();
             boyAnim._skeleton = boyFigure;
             boyAnim._idlesAnim = brek ? FamilyArt.BrekIdles : FamilyArt.TuliIdles;
             boyAnim._happyReacts = brek ? FamilyArt.BrekHappy : FamilyArt.TuliHappy;
