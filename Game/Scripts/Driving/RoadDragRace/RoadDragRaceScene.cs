@@ -214,7 +214,7 @@ internal static class RoadDragRaceScene
         o.AddComponent<Physics2DRaycaster>();
         follow = o.AddComponent<CameraFollow>();
         follow._mainCamera = cam;
-        follow.camXSmooth = 6f;
+        follow.camXSmooth = 3.5f;
         tyreCamera = o.AddComponent<TireService_2.CameraController>();
         tyreCamera._camera = cam;
         var sky = new SceneObject("Sky", o.Transform).AddComponent<SpriteRenderer>();
