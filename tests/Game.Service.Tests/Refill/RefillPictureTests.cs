@@ -21,18 +21,26 @@ public class RefillPictureTests
         o.ScreenHeight = height;
     };
 
-    public static TheoryData<string, int, int> Screens => new()
+    public static TheoryData<string, int, int, int> Runs()
     {
-        { "16x9", 1280, 720 },
-        { "4x3", 1024, 768 },
-        { "21x9", 1680, 720 },
-    };
+        var runs = new TheoryData<string, int, int, int>();
+        // The first run plays the windscreen and the card, the second the bonnet and the cash desk.
+        foreach (var seed in new[] { 3, 1 })
+        {
+            runs.Add("16x9", 1280, 720, seed);
+            runs.Add("4x3", 1024, 768, seed);
+            runs.Add("21x9", 1680, 720, seed);
+        }
+        return runs;
+    }
 
     [Theory]
-    [MemberData(nameof(Screens))]
-    public void EachStateIsDrawnAndWhatTheChildTouchesIsOnScreen(string shape, int width, int height)
+    [MemberData(nameof(Runs))]
+    public void EachStateIsDrawnAndWhatTheChildTouchesIsOnScreen(string shape, int width, int height, int seed)
     {
-        using var rig = RefillRig.Enter(1, configure: Screen(width, height));
+        using var rig = RefillRig.Enter(seed, configure: Screen(width, height));
+        if (seed == 3) rig.Only(nameof(GlasesWashController), nameof(TerminalManager));
+        else rig.Only(nameof(ReffilMotorController), nameof(CheckOutController));
         rig.Run(1.2);
         Save(shape + "-arrival");
         rig.RunUntil(() => rig.Running<GaseTankState>(), 12, "the arrival");
@@ -59,18 +67,48 @@ public class RefillPictureTests
         rig.Run(0.5);
         Save(shape + "-closing");
         rig.CloseCap();
-        rig.RunUntil(() => rig.Running<ReffilMiniGameState>(), 5, "the side game");
-        var clean = rig.Get<Clean>();
-        rig.RunUntil(() => clean.isMove, 8, "the sponge");
-        OnScreen(rig, clean.Transform.Position, width, height);
-        Save(shape + "-foam");
-        rig.WashGlass();
-        rig.RunUntil(() => rig.Running<ReffilStatePayment>(), 8, "the payment");
-        var card = rig.Get<ReffilCard>();
-        rig.RunUntil(() => card._moveSprite!.IsMove, 6, "the card");
-        OnScreen(rig, card.Transform.Position, width, height);
-        Save(shape + "-terminal");
-        rig.PayByCard();
+        rig.RunUntil(() => rig.Running<ReffilMiniGameState>() && rig.Drawn().Side != "", 5, "the side game");
+        if (rig.Drawn().Side == nameof(ReffilMotorController))
+        {
+            var panel = rig.Get<ReffilPanelController>()._panel!;
+            rig.RunUntil(() => panel.IsShown && !panel._tweener.IsActive, 8, "the bottle panel");
+            foreach (var bottle in rig.Get<ReffilMotorHelperController>()._capacitis)
+            {
+                OnScreen(rig, bottle.Transform.Position, width, height);
+                OnScreen(rig, bottle._connectedCollider!.Transform.Position, width, height);
+            }
+            Save(shape + "-bonnet");
+            rig.PourFluids();
+            rig.Run(1.5);
+            Save(shape + "-pouring");
+        }
+        else
+        {
+            var clean = rig.Get<Clean>();
+            rig.RunUntil(() => clean.isMove, 8, "the sponge");
+            OnScreen(rig, clean.Transform.Position, width, height);
+            Save(shape + "-foam");
+            rig.WashGlass();
+            Save(shape + "-wiping");
+        }
+        rig.RunUntil(() => rig.Running<ReffilStatePayment>(), 12, "the payment");
+        if (rig.Drawn().Payment == nameof(CheckOutController))
+        {
+            var game = rig.Get<CheckOutController>();
+            rig.RunUntil(() => game._shadowMoneys.All(s => s.ActiveSelf), 6, "the money tray");
+            foreach (var item in game._panel!.GetComponentsInChildren<MoneyItem>(true)) OnScreen(rig, item.Transform.Position, width, height);
+            foreach (var slot in game._moneys) OnScreen(rig, slot.Transform.Position, width, height);
+            Save(shape + "-cashdesk");
+            rig.PayCash();
+        }
+        else
+        {
+            var card = rig.Get<ReffilCard>();
+            rig.RunUntil(() => card._moveSprite!.IsMove, 6, "the card");
+            OnScreen(rig, card.Transform.Position, width, height);
+            Save(shape + "-terminal");
+            rig.PayByCard();
+        }
         rig.RunUntil(() => rig.Manager._reffilState is null, 6, "the departure");
         rig.Run(1.5);
         Save(shape + "-departure");

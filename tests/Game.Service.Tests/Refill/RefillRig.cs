@@ -205,7 +205,50 @@ internal sealed class RefillRig : IDisposable
         Release();
     }
 
+    public void PourFluids()
+    {
+        var panel = Get<ReffilPanelController>()._panel!;
+        RunUntil(() => panel.IsShown && !panel._tweener.IsActive, 8, "the bottle panel");
+        var helpers = Get<ReffilMotorHelperController>();
+        foreach (var bottle in helpers._capacitis)
+        {
+            var from = bottle.Transform.Position;
+            Press(from);
+            Glide(from, bottle._connectedCollider!.Transform.Position, 20);
+            Release();
+            Assert.False(bottle.Owner.ActiveSelf, bottle.Name + " was placed");
+        }
+    }
+
     // ---- payments ----
+
+    public void PayCash()
+    {
+        var game = Get<CheckOutController>();
+        RunUntil(() => game._shadowMoneys.All(s => s.ActiveSelf), 6, "the money tray");
+        foreach (var item in game._panel!.GetComponentsInChildren<MoneyItem>(true).ToArray())
+        {
+            var slot = game._moneys.First(m => m.GetMyType() == item._denominationType);
+            var from = item.Transform.Position;
+            Press(from);
+            Glide(from, slot.Transform.Position, 16);
+            Release();
+            Assert.False(item.Owner.ActiveSelf, item.Name + " went onto its slot");
+        }
+    }
+
+    /// <summary>Leaves the steps one side game and one payment to draw from.</summary>
+    public void Only(string side, string payment)
+    {
+        var step = Get<ReffilMiniGameState>();
+        step._miniGames = step._miniGames.Where(g => g.GetType().Name == side).ToArray();
+        var pay = Get<ReffilStatePayment>();
+        pay._miniGames = pay._miniGames.Where(g => g.GetType().Name == payment).ToArray();
+    }
+
+    /// <summary>The side game and payment this run drew.</summary>
+    public (string Side, string Payment) Drawn()
+        => (Get<ReffilMiniGameState>()._currentMiniGames?.GetType().Name ?? "", Get<ReffilStatePayment>()._currentGame?.GetType().Name ?? "");
 
     public void PayByCard()
     {

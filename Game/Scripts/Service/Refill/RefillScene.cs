@@ -101,12 +101,12 @@ internal static class RefillScene
         var side = steps.AddComponent<ReffilMiniGameState>();
         side._fadeController = fade;
         side._cameraController = cameraController;
-        side._miniGames = new BaseMiniGameList { Windscreen(camera) }.ToArray();
+        side._miniGames = new BaseMiniGameList { Windscreen(camera), RefillSideScene.Fluids(camera, canvas) }.ToArray();
 
         var pay = steps.AddComponent<ReffilStatePayment>();
         pay._fadeController = fade;
         pay._coinsPanel = coins.Owner;
-        pay._miniGames = new BaseMiniGameList { CardPayment(camera, canvas) }.ToArray();
+        pay._miniGames = new BaseMiniGameList { CardPayment(camera, canvas), RefillSideScene.Cash(camera, canvas) }.ToArray();
 
         var end = steps.AddComponent<EndGameState>();
         end._fadeController = fade;
