@@ -111,6 +111,9 @@ public class RefillPictureTests
         }
         rig.RunUntil(() => rig.Manager._reffilState is null, 6, "the departure");
         rig.Run(1.5);
+        // The station worker stands wholly inside the view at every shape.
+        var worker = rig.Get<global::Refill.AnimationManager>().Worker!;
+        OnScreen(rig, worker.Transform.Position + new System.Numerics.Vector3(0.8f, 0f, 0f), width, height);
         Save(shape + "-departure");
         rig.Host.ThrowIfFailed();
     }

@@ -30,6 +30,9 @@ internal static class RefillScene
     public const float CarScale = 1.5f;
     public const float ParkingX = -1f;
     public const float CarSpeed = 2.5f;
+
+    // Inside the 4:3 view round the parked car (x -8 to 8), so the worker is never cut by the screen's edge.
+    public const float WorkerX = 6.8f;
     public const float UiUnits = 1080f / 12f;
 
     public static readonly (CarT Model, string Skin)[] Cars =
@@ -63,7 +66,7 @@ internal static class RefillScene
         var papa = FamilyArt.Papa(null, new Vector3(9f, -5.6f, 0f), 0.55f);
         papa.Owner.Name = "Papa";
         papa.AnimationController?.PlayIdle();
-        var papaPos = Point("PapaCarPos", new Vector3(5.6f, -5.6f, 0f));
+        var papaPos = Point("PapaCarPos", new Vector3(5.3f, -5.6f, 0f));
         var worker = Worker();
 
         var canvas = Canvas(camera);
@@ -297,7 +300,7 @@ internal static class RefillScene
         {
             new FigureClip("hi", Motion.Wave, 1.2f), new FigureClip("idle", Motion.Idle, 2.2f),
         }));
-        var figure = FamilyArt.Figure("Worker", model, null, new Vector3(8.2f, -5.6f, 0f), 0.5f, out var owner);
+        var figure = FamilyArt.Figure("Worker", model, null, new Vector3(WorkerX, -5.6f, 0f), 0.5f, out var owner);
         figure.Skin = "Worker";
         figure.SetToSetupPose();
         figure.SortingOrder = 5;
