@@ -676,6 +676,7 @@ internal static class RefillScene
         cardObj.SetActive(true);
 
         var manager = o.AddComponent<TerminalManager>();
+        manager._finger = RefillSideScene.Finger(cardObj.Transform, Point("CardHintTarget", TerminalAt, o.Transform).Transform);
         manager._terminal = terminal;
         manager._displayTask = task;
         manager._reffilCard = card;
