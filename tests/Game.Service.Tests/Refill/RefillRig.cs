@@ -29,14 +29,15 @@ internal sealed class RefillRig : IDisposable
 
     public global::Refill.GameManager Manager => Host.Get<global::Refill.GameManager>();
 
-    public static RefillRig Enter(int seed = 1, int coins = 100, Action<EngineOptions>? configure = null)
+    public static RefillRig Enter(int seed = 1, int coins = 100, Action<EngineOptions>? configure = null, string? dataFolder = null)
     {
-        var host = GameBoot.Boot(seed, configure, h =>
+        // A given data folder keeps what its settings file holds (or fails to hold).
+        var host = GameBoot.Boot(seed, configure, dataFolder is not null ? null : h =>
         {
             Prefs.SetInt("CurrentTask", 0);
             Prefs.SetInt(GameSettings.IS_FIRST_OPEN_GAME, 1);
             Prefs.SetInt("COINS", coins);
-        }, firstScene: "Hangar");
+        }, dataFolder: dataFolder, firstScene: "Hangar");
         var rig = new RefillRig(host);
         host.RunUntil(() => SceneSystem.ActiveScene?.Name == "Hangar" && host.FindComponent<HangarManager_2>() is not null, 30, "the hub, not " + SceneSystem.ActiveScene?.Name);
         if (!SceneSystem.CanLoad("Road")) SceneSystem.Register("Road", _ => new SceneObject("RoadStandIn"));
