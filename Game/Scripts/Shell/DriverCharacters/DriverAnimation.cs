@@ -35,15 +35,18 @@ public class DriverAnimation : SceneBehaviour
         if (IsActiveAndEnabled) _routine = StartRoutine(routine);
     }
 
+    // The cycle's waits are kept, so an idling figure allocates nothing.
+    private static readonly WaitSeconds[] MainFor = { new(2f), new(3f), new(4f) };
+
     /// <summary>The main clip looped for a random 2, 3 or 4 seconds, then one reaction to its end, and again.</summary>
     internal static IEnumerator IdleCycle(SkeletonFigure? figure, string main, string[] reactions)
     {
         while (true)
         {
-            FigureClips.Play(figure, 0, main, true);
-            yield return new WaitSeconds(Rng.Range(2, 5));
+            FigureClips.PlayCycled(figure, 0, main, true);
+            yield return MainFor[Rng.Range(0, MainFor.Length)];
             if (reactions.Length == 0) continue;
-            if (FigureClips.Play(figure, 0, reactions[Rng.Range(0, reactions.Length)], false) is { } entry) yield return entry;
+            if (FigureClips.PlayCycled(figure, 0, reactions[Rng.Range(0, reactions.Length)], false) is { } entry) yield return entry;
             else yield return null;
         }
     }
