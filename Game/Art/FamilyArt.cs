@@ -38,33 +38,53 @@ public static class FamilyArt
 
     public static readonly string[] MamaClips = { "walk", "idel", "talk", "radostt1", "radostt2" };
 
-    public static SkeletonModel BrekModel() => ModelCache.Get("Brek", () => FigureKit.Build("Brek", new[] { ("Brek", new FigureLook
+    private static readonly FigureLook BrekLook = new()
     {
         Skin = ArtPalette.Skin, Hair = ArtPalette.Brown, Shirt = ArtPalette.Orange, Pants = ArtPalette.Blue.Shade(-0.15f),
         Accent = ArtPalette.Red, Hair_ = HairStyle.Cap, Height = 6.5f, Girth = 1.05f,
-    }) }, BrekProps(), BrekClips()));
+    };
 
-    public static SkeletonModel TuliModel() => ModelCache.Get("Tuli", () => FigureKit.Build("Tuli", new[] { ("Tuli", new FigureLook
+    private static readonly FigureLook TuliLook = new()
     {
         Skin = ArtPalette.Skin.Shade(-0.05f), Hair = ArtPalette.Yellow, Shirt = ArtPalette.Green, Pants = ArtPalette.Teal.Shade(-0.3f),
         Hair_ = HairStyle.Spiky, Height = 6.3f, Girth = 0.95f,
-    }) }, TuliProps(), TuliClips()));
+    };
 
-    public static SkeletonModel MamaModel() => ModelCache.Get("Mama", () => FigureKit.Build("Mama", new[] { ("Mama", new FigureLook
+    private static readonly FigureLook MamaLook = new()
     {
         Skin = ArtPalette.Skin, Hair = Color.FromHex("#7A3E2A"), Shirt = ArtPalette.Pink, Pants = ArtPalette.Pink.Shade(-0.2f),
         Accent = ArtPalette.Yellow, Hair_ = HairStyle.Bun, Dress = true, Height = 5.4f, Girth = 0.95f, Shoes = ArtPalette.Red.Shade(-0.2f),
-    }) }, Array.Empty<FigureProp>(), new[]
+    };
+
+    private static readonly FigureLook PapaLook = new()
+    {
+        Skin = ArtPalette.Skin.Shade(-0.08f), Hair = Color.FromHex("#3B2A22"), Shirt = ArtPalette.Yellow.Shade(-0.05f), Pants = ArtPalette.Blue,
+        Hair_ = HairStyle.Short, Moustache = true, Overalls = true, Height = 5.8f, Girth = 1.25f,
+    };
+
+    internal static FigureLook Look(FamilyMember who) => who switch
+    {
+        FamilyMember.Brek => BrekLook,
+        FamilyMember.Tuli => TuliLook,
+        FamilyMember.Mama => MamaLook,
+        _ => PapaLook,
+    };
+
+    public static SkeletonModel BrekModel() => ModelCache.Get("Brek", () => FigureKit.Build("Brek", new[] { ("Brek", BrekLook) },
+        BrekProps().Concat(FamilyClothes.Props(FamilyMember.Brek, BrekLook)).ToArray(), BrekClips()));
+
+    public static SkeletonModel TuliModel() => ModelCache.Get("Tuli", () => FigureKit.Build("Tuli", new[] { ("Tuli", TuliLook) },
+        TuliProps().Concat(FamilyClothes.Props(FamilyMember.Tuli, TuliLook)).ToArray(), TuliClips()));
+
+    public static SkeletonModel MamaModel() => ModelCache.Get("Mama", () => FigureKit.Build("Mama", new[] { ("Mama", MamaLook) },
+        FamilyClothes.Props(FamilyMember.Mama, MamaLook).ToArray(), new[]
     {
         new FigureClip("walk", Motion.Walk, 1.0f), new FigureClip("idel", Motion.Idle, 2.0f), new FigureClip("talk", Motion.Talk, 2.4f),
         new FigureClip("radostt1", Motion.Jump, 1.0f), new FigureClip("radostt2", Motion.Cheer, 1.2f),
     }));
 
-    public static SkeletonModel PapaModel() => ModelCache.Get("Papa", () => FigureKit.Build("Papa", new[] { ("Papa", new FigureLook
-    {
-        Skin = ArtPalette.Skin.Shade(-0.08f), Hair = Color.FromHex("#3B2A22"), Shirt = ArtPalette.Yellow.Shade(-0.05f), Pants = ArtPalette.Blue,
-        Hair_ = HairStyle.Short, Moustache = true, Overalls = true, Height = 5.8f, Girth = 1.25f,
-    }) }, Array.Empty<FigureProp>(), new[]
+    public static SkeletonModel PapaModel() => ModelCache.Get("Papa", () => FigureKit.Build("Papa", new[] { ("Papa", PapaLook) },
+        FamilyClothes.Props(FamilyMember.Papa, PapaLook).ToArray(), new[]
     {
         new FigureClip("walk_s", Motion.Walk, 1.1f), new FigureClip("walk", Motion.Walk, 1.1f), new FigureClip("idel", Motion.Idle, 2.2f),
         new FigureClip("ya_ya", Motion.Dance, 1.4f),
@@ -163,13 +183,21 @@ public static class FamilyArt
         var wheelR = m.Height * 0.13f;
         var chest = new Vector2(0f, m.Torso * 0.52f);
         var size = m.Torso * 0.42f;
+        FigureProp Letter(string slot, int variant, Color colour)
+        {
+            var side = slot == LetterLeftSlot ? -1f : 1f;
+            return new FigureProp(slot, "torso", true, false, chest - new Vector2(size), chest + new Vector2(size),
+                p => Props.LetterT(p, chest + new Vector2(side * size * 0.12f, 0f), size, colour, side * size * 0.06f), FamilyClothes.LetterAttachment(slot, variant));
+        }
         return new[]
         {
-            new FigureProp(LetterLeftSlot, "torso", true, false, chest - new Vector2(size), chest + new Vector2(size), p => Props.LetterT(p, chest + new Vector2(-size * 0.12f, 0f), size, ArtPalette.Yellow, -size * 0.06f)),
-            new FigureProp(LetterRightSlot, "torso", true, false, chest - new Vector2(size), chest + new Vector2(size), p => Props.LetterT(p, chest + new Vector2(size * 0.12f, 0f), size, ArtPalette.Yellow, size * 0.06f)),
+            Letter(LetterLeftSlot, 0, ArtPalette.Yellow),
+            Letter(LetterRightSlot, 0, ArtPalette.Yellow),
+        }.Concat(FamilyClothes.TuliLetterProps(TuliLook, Letter)).Concat(new[]
+        {
             new FigureProp("Wheel", "carry", true, false, new Vector2(-wheelR, -wheelR), new Vector2(wheelR, wheelR), p => Props.Tyre(p, Vector2.Zero, wheelR, false)),
             new FigureProp("Wheel", "carry", true, false, new Vector2(-wheelR, -wheelR * 1.1f), new Vector2(wheelR, wheelR), p => Props.Tyre(p, Vector2.Zero, wheelR, true), "Wheel_broken"),
-        };
+        }).ToArray();
     }
 
     private static IEnumerable<FigureClip> WorkerClips() => new[]
@@ -201,7 +229,9 @@ public static class FamilyArt
         new FigureClip("hood_idle1", Motion.Lean, 1.6f), new FigureClip("hood_idle2", Motion.LookAround, 1.8f),
         new FigureClip("hood_idle3", Motion.Scratch, 1.5f),
         new FigureClip(TuliTuningIdle, Motion.Idle, 2.0f), new FigureClip(TuliTuningWalk, Motion.Walk, 1.8f),
-        new FigureClip("idle1", Motion.Idle, 2.0f), new FigureClip("idle2", Motion.LookAround, 2.2f),
+        new FigureClip("idle1", Motion.Idle, 2.0f),
+        // He looks to one side and back: his shirt letter turns with him.
+        new FigureClip("idle2", Motion.LookAround, 2.2f) { Events = new[] { (0.2f, DressingRoom.SetLetterT.TurnLeft), (0.7f, DressingRoom.SetLetterT.TurnRight) } },
         new FigureClip("happy1", Motion.Jump, 1.0f), new FigureClip("happy2", Motion.Dance, 1.3f),
         new FigureClip("tire_idle1", Motion.Idle, 2.0f), new FigureClip("tire_idle2", Motion.Scratch, 1.8f),
         new FigureClip("painting/1", Motion.Point, 1.6f),

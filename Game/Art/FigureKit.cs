@@ -53,14 +53,15 @@ internal static class FigureKit
             foreach (var p in props.Where(which))
                 if (made.Add(p.Slot)) b.Slot(p.Slot, p.Bone, p.ShownAtSetup ? p.AttachmentName : null);
         }
-        PropSlots(p => !p.InFront);
+        PropSlots(p => !p.InFront && p.After is null);
         foreach (var slot in BodySlots)
         {
             b.Slot(slot, slot switch { "hair" => "head", _ => slot }, slot);
-            if (slot == "torso") PropSlots(p => p.InFront && p.Bone == "torso");
-            if (slot == "hair") PropSlots(p => p.InFront && p.Bone == "head");
+            PropSlots(p => p.After == slot);
+            if (slot == "torso") PropSlots(p => p.InFront && p.After is null && p.Bone == "torso");
+            if (slot == "hair") PropSlots(p => p.InFront && p.After is null && p.Bone == "head");
         }
-        PropSlots(p => p.InFront && p.Bone != "torso" && p.Bone != "head");
+        PropSlots(p => p.InFront && p.After is null && p.Bone != "torso" && p.Bone != "head");
 
         var sheet = new PartSheet(name, PixelsPerUnit);
         foreach (var (skin, look) in looks) AddBody(sheet, skin, look, m);
@@ -88,16 +89,10 @@ internal static class FigureKit
         sheet.Add(skin + "/torso", new Vector2(-m.Width * 0.75f, -m.Leg * (look.Dress ? 0.55f : 0.12f)), new Vector2(m.Width * 0.75f, m.Torso * 1.05f), p =>
         {
             var w = m.Width * 0.5f;
-            var body = new MPath().MoveTo(-w * 0.9f, 0f)
-                .CubicTo(new Vector2(-w * 1.15f, m.Torso * 0.4f), new Vector2(-w * 1.05f, m.Torso * 0.95f), new Vector2(-w * 0.55f, m.Torso))
-                .LineTo(w * 0.55f, m.Torso)
-                .CubicTo(new Vector2(w * 1.05f, m.Torso * 0.95f), new Vector2(w * 1.15f, m.Torso * 0.4f), new Vector2(w * 0.9f, 0f))
-                .QuadTo(new Vector2(0f, -m.Torso * 0.12f), new Vector2(-w * 0.9f, 0f)).Close();
+            var body = BodyPath(m);
             if (look.Dress)
             {
-                var skirt = new MPath().MoveTo(-w * 0.8f, m.Torso * 0.35f).LineTo(-w * 1.45f, -m.Leg * 0.5f)
-                    .QuadTo(new Vector2(0, -m.Leg * 0.62f), new Vector2(w * 1.45f, -m.Leg * 0.5f)).LineTo(w * 0.8f, m.Torso * 0.35f).Close();
-                p.Cartoon(skirt, look.Shirt);
+                p.Cartoon(SkirtPath(m), look.Shirt);
             }
             else
             {
@@ -166,6 +161,25 @@ internal static class FigureKit
                 p.Cartoon(MShapes.Ellipse(new Vector2(toe * limb * 0.35f, -m.Leg + limb * 0.1f), limb * 0.95f, limb * 0.45f), look.Shoes);
             });
         }
+    }
+
+    /// <summary>The round body from the hips to the shoulders, on the torso bone.</summary>
+    internal static MPath BodyPath(Measures m)
+    {
+        var w = m.Width * 0.5f;
+        return new MPath().MoveTo(-w * 0.9f, 0f)
+            .CubicTo(new Vector2(-w * 1.15f, m.Torso * 0.4f), new Vector2(-w * 1.05f, m.Torso * 0.95f), new Vector2(-w * 0.55f, m.Torso))
+            .LineTo(w * 0.55f, m.Torso)
+            .CubicTo(new Vector2(w * 1.05f, m.Torso * 0.95f), new Vector2(w * 1.15f, m.Torso * 0.4f), new Vector2(w * 0.9f, 0f))
+            .QuadTo(new Vector2(0f, -m.Torso * 0.12f), new Vector2(-w * 0.9f, 0f)).Close();
+    }
+
+    /// <summary>A dress's flared skirt below the waist.</summary>
+    internal static MPath SkirtPath(Measures m)
+    {
+        var w = m.Width * 0.5f;
+        return new MPath().MoveTo(-w * 0.8f, m.Torso * 0.35f).LineTo(-w * 1.45f, -m.Leg * 0.5f)
+            .QuadTo(new Vector2(0, -m.Leg * 0.62f), new Vector2(w * 1.45f, -m.Leg * 0.5f)).LineTo(w * 0.8f, m.Torso * 0.35f).Close();
     }
 
     private static void DrawHair(Painter p, FigureLook look, float r)

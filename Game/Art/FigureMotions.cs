@@ -37,6 +37,7 @@ internal static class FigureMotions
         k.Scale("legBack", poses.Select(p => (p.T, 1f, p.P.LegBSy)).ToArray());
         k.Scale("legFront", poses.Select(p => (p.T, 1f, p.P.LegFSy)).ToArray());
         foreach (var (slot, attachment) in clip.Shows) k.Show(slot, (0f, attachment));
+        foreach (var (at, name) in clip.Events) k.Event(Math.Clamp(at, 0f, 1f) * d, name);
     }
 
     private static float S(float u, float cycles = 1f) => MathF.Sin(u * cycles * MathF.Tau);

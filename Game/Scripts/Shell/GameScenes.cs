@@ -14,6 +14,10 @@ public static class GameScenes
         SceneSystem.Register(nameof(QEL.Scenes.Refill), Refill.RefillScene.Build);
         SceneSystem.Register(nameof(QEL.Scenes.Road), RoadNew.RoadScene.Build);
         SceneSystem.Register(nameof(QEL.Scenes.TireService), TireService_2.TireServiceScene.Build);
+        SceneSystem.Register(nameof(QEL.Scenes.DressingRoomBrek), DressingRoom.DressingRoomScene.BuildBrek);
+        SceneSystem.Register(nameof(QEL.Scenes.DressingRoomTuli), DressingRoom.DressingRoomScene.BuildTuli);
+        SceneSystem.Register(nameof(QEL.Scenes.DressingRoomMama), DressingRoom.DressingRoomScene.BuildMama);
+        SceneSystem.Register(nameof(QEL.Scenes.DressingRoomPapa), DressingRoom.DressingRoomScene.BuildPapa);
         ResourceStore.RegisterTemplate(Game.UI.FinishPanel.TemplatePath, FinishPanelTemplate.Build);
     }
 }

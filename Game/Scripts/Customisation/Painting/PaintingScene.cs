@@ -52,9 +52,10 @@ internal static class PaintingScene
 
         // Wide enough for 21:9 on either side of the booth.
         var wall = SceneryArt.Place(BodyShopArt.Wall(), null, new Vector3(-23.8f, Ground, 0f), -100, 1.3f, "Wall");
-        wall.Transform.LocalScale = new Vector3(1.7f, 1.3f, 1f);
-        var floor = SceneryArt.Place(BodyShopArt.Floor(), null, new Vector3(-23.8f, Ground - 8.3f, 0f), -90, 1f, "Floor");
-        floor.Transform.LocalScale = new Vector3(1.7f, 2.3f, 1f);
+        // Tall and deep enough for the 4:3 camera, which sees furthest.
+        wall.Transform.LocalScale = new Vector3(1.7f, 1.42f, 1f);
+        var floor = SceneryArt.Place(BodyShopArt.Floor(), null, new Vector3(-23.8f, Ground - 10.8f, 0f), -90, 1f, "Floor");
+        floor.Transform.LocalScale = new Vector3(1.7f, 3f, 1f);
         _ = wall;
 
         var boys = new SceneObject("Boys");
@@ -90,7 +91,12 @@ internal static class PaintingScene
         var tutorialObj = new SceneObject("TutorialManager", null, active: false);
         var tutorial = tutorialObj.AddComponent<TutorialManager>();
         tutorial.timeWait = 6f;
-        tutorial._fingerSwipe = Finger(rest, Point("FingerTarget", Parked + new Vector3(0f, 2.2f, 0f)));
+        tutorial.fingerSwipe = Finger(rest, Point("FingerTarget", Parked + new Vector3(0f, 2.2f, 0f)));
+        RectTransform? Pot(CarColor colour) => colourPanel.Transform.Children.FirstOrDefault(t => t.Name == "Color_" + colour) as RectTransform;
+        tutorial.redButton = Pot(CarColor.Red);
+        tutorial.yellowButton = Pot(CarColor.Yellow);
+        tutorial.greenButton = Pot(CarColor.Green);
+        tutorial.purpleButton = Pot(CarColor.Purple);
         tutorialObj.SetActive(true);
 
         var controllerObj = new SceneObject("GameController", null, active: false);
@@ -131,6 +137,18 @@ internal static class PaintingScene
         cam.OrthographicSize = 9f;
         cam.Background = Color.FromHex("#CDEBFA");
         o.AddComponent<Physics2DRaycaster>();
+        // Narrow screens see further, so the can's whole reach (x ±15.5) stays in view.
+        var fit = o.AddComponent<CameraSizeController>();
+        fit.gameCamera = cam;
+        fit.cameraSize4x3 = 12f;
+        fit.cameraSize3x2 = 10.8f;
+        fit.cameraSize16x10 = 10.2f;
+        fit.cameraSize16x9 = 9.2f;
+        fit.cameraSize37x18 = 9f;
+        fit.cameraSize18x9 = 9f;
+        fit.cameraSize19x9 = 9f;
+        fit.cameraSize20x9 = 9f;
+        fit.cameraSize21x9 = 9f;
         o.SetActive(true);
         return cam;
     }
