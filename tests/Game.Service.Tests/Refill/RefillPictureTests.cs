@@ -113,7 +113,9 @@ public class RefillPictureTests
         rig.Run(1.5);
         // The station worker stands wholly inside the view at every shape.
         var worker = rig.Get<global::Refill.AnimationManager>().Worker!;
-        OnScreen(rig, worker.Transform.Position + new System.Numerics.Vector3(0.8f, 0f, 0f), width, height);
+        var size = MathF.Abs(worker.Transform.LocalScale.X);
+        Assert.Equal(MathF.Abs(worker.Transform.LocalScale.Y), size);
+        foreach (var side in new[] { -1.2f, 1.2f }) OnScreen(rig, worker.Transform.Position + new System.Numerics.Vector3(side * size, 1.5f, 0f), width, height);
         Save(shape + "-departure");
         rig.Host.ThrowIfFailed();
     }

@@ -301,7 +301,6 @@ internal static class RefillScene
             new FigureClip("hi", Motion.Wave, 1.2f), new FigureClip("idle", Motion.Idle, 2.2f),
         }));
         var figure = FamilyArt.Figure("Worker", model, null, new Vector3(WorkerX, -5.6f, 0f), 0.5f, out var owner);
-        figure.Skin = "Worker";
         figure.SetToSetupPose();
         figure.SortingOrder = 5;
         owner.SetActive(true);

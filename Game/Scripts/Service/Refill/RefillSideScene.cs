@@ -61,7 +61,8 @@ internal static class RefillSideScene
         back.Sprite = RefillDeskArt.Tray();
         back.RaycastTarget = false;
         var slide = panel.AddComponent<DefaultMovePanel>();
-        slide._shownPos = new Vector2(0f, 170f);
+        // Shown above the small banner along the bottom edge.
+        slide._shownPos = new Vector2(0f, 320f);
         slide._hiddenPos = new Vector2(0f, -320f);
         var panelController = panel.AddComponent<ReffilPanelController>();
         panelController._panel = slide;
@@ -150,10 +151,12 @@ internal static class RefillSideScene
 
     // ---- cash desk ----
 
-    // The desk sorts as one unit above the forecourt; inside it the dragged money goes to the top.
-    private const int DeskOrder = 100;
+    // The desk sorts as one unit above the forecourt and the parked nozzle, below the canvas; inside it the dragged
+    // money goes to the top.
+    private const int DeskOrder = 145;
 
-    public static readonly Vector3 DeskAt = new(3.23f, -0.2f, 0f);
+    // Slots clear of the amount at the top, the tray clear of the banner at the bottom.
+    public static readonly Vector3 DeskAt = new(3.23f, -0.35f, 0f);
 
     public static CheckOutController Cash(Camera camera, RectTransform canvas)
     {
@@ -200,7 +203,7 @@ internal static class RefillSideScene
         var panel = new SceneObject("MoneyPanel", o.Transform);
         panel.Transform.Position = new Vector3(DeskAt.X, -9f, 0f);
         RefillScene.Sprite("Tray", RefillDeskArt.Tray(), Vector3.Zero, 4, panel.Transform).Transform.LocalScale = new Vector3(0.95f, 0.75f, 1f);
-        var panelPoint = RefillScene.Point("MoneyPanelShown", new Vector3(DeskAt.X, -3.55f, 0f), o.Transform);
+        var panelPoint = RefillScene.Point("MoneyPanelShown", new Vector3(DeskAt.X, -3.3f, 0f), o.Transform);
         var items = new List<MoneyItem>();
         var order = new[] { 2, 0, 3, 1 };
         for (var i = 0; i < order.Length; i++)
