@@ -31,8 +31,10 @@ trap 'rm -f "$marker"; [ -n "$own_results" ] && rm -rf "$own_results"' EXIT
 # The test projects run side by side, each in its own process (the game's tests keep one engine per process, so
 # they are split by area into several projects to share the machine). The window test runs alone afterwards: it
 # plays the real game on the real clock, and a busy machine can slow its frames enough to change the picture it
-# checks. A test that hangs is stopped after ten minutes instead of holding the whole run.
-dotnet build Hangar.slnx --nologo -v:q
+# checks. A test that hangs is stopped after ten minutes instead of holding the whole run. Tests run on an optimised
+# build: the pictures the game tests draw in software take about a quarter of the time they take unoptimised.
+config=Release
+dotnet build Hangar.slnx -c "$config" --nologo -v:q
 status=$?
 if [ "$status" -eq 0 ]; then
   logs="$(mktemp -d)"
@@ -42,7 +44,7 @@ if [ "$status" -eq 0 ]; then
     case "$name" in TestKit|SettingsKill|Smoke) continue ;; esac
     trx=()
     if [ "$wants_trx" = false ]; then trx=(--logger "trx;LogFileName=$name.trx"); fi
-    dotnet test "$proj" --no-build --nologo --blame-hang-timeout 10m --blame-hang-dump-type none \
+    dotnet test "$proj" -c "$config" --no-build --nologo --blame-hang-timeout 10m --blame-hang-dump-type none \
       "${extra[@]}" "${trx[@]}" "$@" >"$logs/$name.log" 2>&1 &
     pids+=($!) names+=("$name")
   done
@@ -55,7 +57,7 @@ if [ "$status" -eq 0 ]; then
   trx=()
   if [ "$wants_trx" = false ]; then trx=(--logger "trx;LogFileName=Smoke.trx"); fi
   echo "== Smoke"
-  dotnet test tests/Smoke/Smoke.csproj --no-build --nologo --blame-hang-timeout 10m --blame-hang-dump-type none \
+  dotnet test tests/Smoke/Smoke.csproj -c "$config" --no-build --nologo --blame-hang-timeout 10m --blame-hang-dump-type none \
     "${extra[@]}" "${trx[@]}" "$@" || status=1
 fi
 

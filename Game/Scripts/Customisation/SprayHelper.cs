@@ -1,4 +1,4 @@
-/// <summary>Relays the tuning spray animation's start and stop marks as one event.</summary>
+/// <summary>Relays the tuning spray stream's start and stop marks as one event.</summary>
 public class SprayHelper : SceneBehaviour
 {
     public event Action<bool>? StatePaintingEvent;

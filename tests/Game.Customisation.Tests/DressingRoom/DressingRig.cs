@@ -39,6 +39,8 @@ internal sealed class DressingRig : IDisposable
             Prefs.SetInt("CurrentTask", 1);
             Prefs.SetInt(GameSettings.IS_FIRST_OPEN_GAME, 1);
             Prefs.SetInt("COINS", coins);
+            // The rate-me dialogue comes on later scene changes; the rooms are walked through many of them.
+            Prefs.SetInt(RateMePlugin.RateMeModule.prefPositiveCountKey, 1);
             stored?.Invoke();
         });
         var rig = new DressingRig(host);
@@ -64,9 +66,18 @@ internal sealed class DressingRig : IDisposable
         Run(1.0);
     }
 
+    /// <summary>Advertisements shown between rooms closed by their X, as a child or parent does.</summary>
+    public int AdvertsClosed { get; private set; }
+
     public void Step()
     {
         Host.Step();
+        if (Platform.Ads.MediationSimulation.VisibleCard is { IsCloseVisible: true } card)
+        {
+            var r = card.CloseRect;
+            Host.Tap(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
+            AdvertsClosed++;
+        }
         if (SceneLoaderBase.GetTransitionHandler() is { } t && !ReferenceEquals(t, _lastTransition))
         {
             _lastTransition = t;

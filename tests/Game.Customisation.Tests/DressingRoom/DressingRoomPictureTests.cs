@@ -50,6 +50,12 @@ public class DressingRoomPictureTests
             for (var i = 0; i < FamilyClothes.VariantCount; i++) OnScreen(rig, rig.Item(ClothingType.Head, i).Transform.Position, "an item", width, height);
             foreach (var other in Enum.GetValues<FamilyMember>().Where(m => m != who)) OnScreen(rig, rig.Host.Get("Door" + other).Transform.Position, "a door", width, height);
             Save($"dressing-{who}-start-{aspect}");
+            if (who == FamilyMember.Brek)
+            {
+                rig.RunUntil(() => FingerTap.Current is not null, 8, "the first-visit hint");
+                rig.Run(0.6);
+                Save($"dressing-{who}-hint-{aspect}");
+            }
             rig.Open(ClothingType.Body);
             rig.TapItem(ClothingType.Body, 1 + (int)who % 3);
             rig.Open(ClothingType.Head);

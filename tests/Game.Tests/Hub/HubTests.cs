@@ -172,9 +172,13 @@ public class HubTests
             Assert.Equal(1, Prefs.GetInt("isVisiteDressing"));
             rig.RunUntil(() => rig.Requested.Count > 0, 1, "the dressing room");
             Assert.Equal("DressingRoomBrek", rig.Requested[0]);
-            // Not built yet: the hub opens again, and now the tuning entry shines.
+            // The room opens; its way out leads back to the hub, where now the tuning entry shines.
+            rig.RunUntil(() => !QEL.SceneManagement.SceneLoaderBase.IsLoadingLevel() && rig.Host.FindComponent<ExitButtonScript>() is { } e
+                && e._exitButtonTrans!.IsShown, 8, "the dressing room's way out");
+            rig.Run(1.2);
+            rig.Tap(rig.Host.Get<ExitButtonScript>().Transform);
             rig.RunUntil(() => !QEL.SceneManagement.SceneLoaderBase.IsLoadingLevel() && rig.Host.FindComponent<HangarManager_2>() is { } m
-                && m.IsActiveAndEnabled, 5, "the hub again");
+                && m.IsActiveAndEnabled, 8, "the hub again");
             rig.Run(0.5);
             Assert.True(rig.Building(Scenes.Tuning).GetComponentInChildren<ParticleEmitter>()!.IsPlaying);
             Assert.False(rig.Building(Scenes.DressingRoomBrek).GetComponentInChildren<ParticleEmitter>()!.IsPlaying);
