@@ -7,8 +7,22 @@ namespace Game.Tests.Refill;
 /// <summary>Pictures of the refuelling's states at 16:9, and of the close-up and payment at 4:3 and 21:9.</summary>
 public class RefillPictureTests
 {
+    // Each picture is drawn once: every state at 16:9 (the bonnet and cash desk from the second run), the close-up
+    // and the payments at the other shapes.
+    private static readonly HashSet<string> Wanted = new(StringComparer.Ordinal)
+    {
+        "16x9-3-arrival", "16x9-3-twist", "16x9-3-nozzle", "16x9-3-pumping", "16x9-3-closing", "16x9-3-foam", "16x9-3-wiping",
+        "16x9-3-terminal", "16x9-3-departure", "16x9-1-bonnet", "16x9-1-pouring", "16x9-1-cashdesk",
+        "4x3-3-twist", "4x3-3-terminal", "4x3-1-bonnet", "4x3-1-cashdesk", "4x3-3-departure",
+        "21x9-3-twist", "21x9-3-terminal", "21x9-1-bonnet", "21x9-1-cashdesk", "21x9-3-departure",
+    };
+
+    private static int _seed;
+
     private static void Save(string name)
     {
+        var parts = name.Split('-', 2);
+        if (!Wanted.Contains(parts[0] + "-" + _seed + "-" + parts[1])) return;
         var frame = new SoftwareRasterizer().RenderToTexture(RenderService.Current.Screen);
         var folder = Path.Combine(AppContext.BaseDirectory, "artifacts", "refill");
         Directory.CreateDirectory(folder);
@@ -38,6 +52,7 @@ public class RefillPictureTests
     [MemberData(nameof(Runs))]
     public void EachStateIsDrawnAndWhatTheChildTouchesIsOnScreen(string shape, int width, int height, int seed)
     {
+        _seed = seed;
         using var rig = RefillRig.Enter(seed, configure: Screen(width, height));
         if (seed == 3) rig.Only(nameof(GlasesWashController), nameof(TerminalManager));
         else rig.Only(nameof(ReffilMotorController), nameof(CheckOutController));
