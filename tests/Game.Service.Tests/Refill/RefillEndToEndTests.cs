@@ -10,10 +10,10 @@ public class RefillEndToEndTests(ITestOutputHelper output)
     /// <summary>One seeded run for each side game and payment the scene draws.</summary>
     public static TheoryData<int, string, string> Runs => new()
     {
-        { 1, nameof(ReffilMotorController), nameof(CheckOutController) },
+        { 17, nameof(ReffilMotorController), nameof(CheckOutController) },
         { 2, nameof(GlasesWashController), nameof(CheckOutController) },
-        { 3, nameof(GlasesWashController), nameof(TerminalManager) },
-        { 4, nameof(ReffilMotorController), nameof(TerminalManager) },
+        { 4, nameof(GlasesWashController), nameof(TerminalManager) },
+        { 3, nameof(ReffilMotorController), nameof(TerminalManager) },
     };
 
     [Theory]
@@ -24,6 +24,8 @@ public class RefillEndToEndTests(ITestOutputHelper output)
         Assert.Equal(0, Prefs.GetInt("CurrentTask"));
         rig.RunUntil(() => rig.Running<GaseTankState>(), 12, "the arrival");
         var car = rig.Manager.CurrentCar!;
+        // The greeting waits for the fade, so the close-up comes with the car at the pump.
+        Assert.Equal(global::Refill.RefillScene.ParkingX, car.Transform.Position.X, 2);
         Assert.Equal((int)car._carType, Prefs.GetInt("car"));
         Assert.Equal(car.carAnimation!.Skin, Prefs.GetString("KAYSKINSKELETON"));
         Assert.Equal((int)car.driver!.CurrentDriver!.Gender, Prefs.GetInt("GENDER"));
