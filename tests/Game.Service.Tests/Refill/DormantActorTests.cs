@@ -178,9 +178,7 @@ public class DormantActorTests
     public void TheOrderCloudFadesInToItsIdleWithTheBlueSpriteAndFadesOutClearingIt()
     {
         using var host = GameBoot.Bare();
-        var b = new SkeletonBuilder("Cloud").Bone("root");
-        foreach (var clip in new[] { "FadeIn", "FadeInIdle", "FadeOut", "FadeOutIdle" }) b.Clip(clip, 0.5f, k => k.Scale("root", (0f, 1f, 1f), (0.5f, 1.1f, 1.1f)));
-        var model = b.Build();
+        var model = RefillDeskArt.CloudModel();
         var o = new SceneObject("Cloud", null, active: false);
         var figure = o.AddComponent<SkeletonFigure>();
         figure.Model = model;
@@ -201,6 +199,7 @@ public class DormantActorTests
         FigureClips.Play(figure, 0, "FadeIn", false);
         host.RunFor(0.6);
         Assert.Equal("FadeInIdle", figure.Tracks.Current(0)?.ClipName);
+        Assert.DoesNotContain(host.Log, e => e.Level >= LogLevel.Warning);
         Assert.True(figure.Tracks.Current(0)!.Loop);
         Assert.Same(blue, typeSprite.Sprite);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Art;
 using Platform.Rendering;
+using Platform.Skeleton;
 
 namespace Refill;
 
@@ -108,5 +109,25 @@ internal static class RefillDeskArt
     {
         Cartoon(c, Shapes.RoundedRect(8, 8, 384, 124, 20), Color.FromHex("#8E4D2A"));
         Cartoon(c, Shapes.RoundedRect(160, 50, 80, 30, 12), ArtPalette.Yellow, 3, false);
+    });
+
+    /// <summary>The fuel-order cloud the dormant <see cref="Cloud"/> drives: it fades in, idles, fades out and idles unseen.</summary>
+    public static SkeletonModel CloudModel() => Art.ModelCache.Get("RefillCloud", () =>
+    {
+        var b = new SkeletonBuilder("RefillCloud").Bone("root").Bone("cloud", "root");
+        b.Slot("cloud", "cloud", "cloud");
+        b.Attachment("cloud", new SkeletonAttachment("cloud", Cloud()));
+        b.Clip("FadeIn", 0.5f, k => k.Scale("cloud", (0f, 0f, 0f), (0.35f, 1.1f, 1.1f), (0.5f, 1f, 1f)).Tint("cloud", (0f, new Color(1f, 1f, 1f, 0f)), (0.5f, Color.White)));
+        b.Clip("FadeInIdle", 1.6f, k => k.Scale("cloud", (0f, 1f, 1f), (0.8f, 1.04f, 0.97f), (1.6f, 1f, 1f)).Tint("cloud", (0f, Color.White)));
+        b.Clip("FadeOut", 0.4f, k => k.Scale("cloud", (0f, 1f, 1f), (0.4f, 0f, 0f)).Tint("cloud", (0f, Color.White), (0.4f, new Color(1f, 1f, 1f, 0f))));
+        b.Clip("FadeOutIdle", 0.1f, k => k.Scale("cloud", (0f, 0f, 0f)).Tint("cloud", (0f, new Color(1f, 1f, 1f, 0f))));
+        return b.Build();
+    });
+
+    private static Sprite Cloud() => Draw("Cloud", 320, 220, c =>
+    {
+        var puff = new[] { (110f, 90f, 70f), (190f, 110f, 80f), (250f, 80f, 55f), (70f, 70f, 50f), (160f, 60f, 60f) };
+        foreach (var (x, y, r) in puff) c.Draw(Shapes.Circle(V(x, y + 20), r), ShapeStyle.Cartoon(Color.White, Shapes.Circle(V(x, y + 20), r), 5f, false));
+        foreach (var (x, y, r) in puff) c.Fill(Shapes.Circle(V(x, y + 20), r - 5), Color.White);
     });
 }
