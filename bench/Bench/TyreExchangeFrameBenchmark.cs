@@ -37,7 +37,15 @@ public class TyreExchangeFrameBenchmark
         Console.WriteLine($"// Cold tyre bay build, drawing its art: {cold.Elapsed.TotalMilliseconds:0} ms");
         for (var i = 0; i < 60 * 5; i++) _engine.Step(1.0 / 60);
         StartWalks();
-        for (var i = 0; i < 60; i++) _engine.Step(1.0 / 60);
+        // Long enough for the idle cycles to have ended entries to reuse.
+        for (var i = 0; i < 60 * 20; i++) _engine.Step(1.0 / 60);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        for (var i = 0; i < 600; i++) _engine.Step(1.0 / 60);
+        watch.Stop();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine($"// tyre wheel exchange: {bytes} B over 600 steady frames, {watch.Elapsed.TotalMilliseconds / 600:F3} ms per frame");
     }
 
     /// <summary>Both boys on their way for as long as the benchmark runs.</summary>
@@ -45,6 +53,8 @@ public class TyreExchangeFrameBenchmark
     {
         var worker = SceneObject.FindFirst<TireService_2.WorkerController>() ?? throw new InvalidOperationException("The tyre bay did not open.");
         worker.walkTime = 1e6f;
+        // By the exchange the child has long taken a tool, so the choice's hint is gone.
+        SceneObject.FindFirst<TireService_2.FingerController>()?.StopDragFinger();
         worker.ChangeBrokenWheel();
     }
 
