@@ -119,7 +119,21 @@ public sealed class ParticleEmitter : Renderer
         IsPlaying = true;
         IsEmitting = true;
         EnsureSeeded();
+        Prepare();
         if (EnableSent) GameEngine.Require().Service<ParticleService>().Add(this);
+    }
+
+    // The shape's texture and room for what the effect holds at once are made before it plays (when it is switched
+    // on, usually as its scene is built), so an effect that starts mid-game does not allocate in its first frames.
+    private const int ReservedAtMost = 1024;
+
+    private void Prepare()
+    {
+        _ = ParticleTextures.For(Shape);
+        var expected = Rate > 0f && float.IsFinite(Rate) ? Rate * MathF.Max(0f, Lifetime.Max) : 0f;
+        foreach (var burst in Bursts) expected += Math.Max(0, burst.Count);
+        var room = (int)MathF.Min(MathF.Min(MaxParticles, ReservedAtMost), MathF.Ceiling(expected));
+        if (room > _particles.Length) Array.Resize(ref _particles, room);
     }
 
     /// <summary>Stops emitting; the living particles finish unless <paramref name="clear"/> removes them.</summary>
@@ -151,6 +165,7 @@ public sealed class ParticleEmitter : Renderer
     internal override void OnEngineEnable()
     {
         base.OnEngineEnable();
+        Prepare();
         if (PlayOnEnable && !IsPlaying) Play();
         else if (IsPlaying || _count > 0) GameEngine.Require().Service<ParticleService>().Add(this);
     }
