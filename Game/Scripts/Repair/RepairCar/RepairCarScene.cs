@@ -100,7 +100,7 @@ internal static class RepairCarScene
     public static void Build(Scene scene)
     {
         Validate(Cars.Select(c => (c.Model, (IReadOnlyList<BrokenCarDetalType>?)Offers(c.Model))));
-        var camera = MainCamera();
+        var camera = SceneKit.MainCamera(5.4f, Color.FromHex("#CDEBFA"));
         CanvasConstructor.CreateEventSystemIfNotExist();
 
         SceneryArt.Place(BodyShopArt.Wall(), null, new Vector3(-14f, Ground + 0.2f, 0f), -100, 1f, "Wall");
@@ -141,7 +141,7 @@ internal static class RepairCarScene
             panels[model] = DetalPanel(canvas, model);
             cars.Add(Car(model, colour, closeUpFade.Owner, grinderFinger, paintPoint, layers));
         }
-        var effect = FinishEffect();
+        var effect = SceneKit.FinishStars(new Vector3(0f, 2.5f, 0f));
 
         var present = Resources.Load<SceneObject>(Game.UI.FinishPanel.TemplatePath) is { } template
             ? SceneObject.Instantiate(template, canvas).GetComponentInChildren<Game.UI.FinishPanel>(true)
@@ -174,18 +174,6 @@ internal static class RepairCarScene
     }
 
     // ---- camera and canvas ----
-
-    private static Camera MainCamera()
-    {
-        var o = new SceneObject(GetScreen.mainCameraName, null, active: false) { Tag = Camera.MainCameraTag };
-        o.Transform.Position = new Vector3(0f, 0f, -10f);
-        var cam = o.AddComponent<Camera>();
-        cam.OrthographicSize = 5.4f;
-        cam.Background = Color.FromHex("#CDEBFA");
-        o.AddComponent<Physics2DRaycaster>();
-        o.SetActive(true);
-        return cam;
-    }
 
     private static RectTransform Canvas(Camera camera) => SceneKit.Canvas("RepairCanvas", camera);
 
@@ -560,26 +548,6 @@ internal static class RepairCarScene
         can.maxY = hi.Y + 0.8f;
         o.SetActive(true);
         return (can, point.Transform);
-    }
-
-    private static SceneObject FinishEffect()
-    {
-        var o = new SceneObject("FinishEffect", null, active: false);
-        o.Transform.Position = new Vector3(0f, 2.5f, 0f);
-        var p = o.AddComponent<ParticleEmitter>();
-        p.Looping = false;
-        p.Rate = 0f;
-        p.Bursts.Add(new ParticleBurst(0f, 80));
-        p.Lifetime = new FloatRange(1.2f, 2.2f);
-        p.StartSpeed = new FloatRange(3f, 7f);
-        p.StartSize = new FloatRange(0.15f, 0.35f);
-        p.StartColor = ArtPalette.Yellow;
-        p.StartColorAlternative = ArtPalette.Pink;
-        p.SpreadAngle = 360f;
-        p.GravityScale = 0.5f;
-        p.Shape = ParticleShape.Star;
-        p.SortingOrder = 90;
-        return o;
     }
 
     private static void Pulse(SceneObject o)
