@@ -8,15 +8,17 @@ public static class BenchEngine
 {
     private const double Frame = 1.0 / 60;
 
+    /// <summary>The data folder benchmarks share when they do not ask for one of their own.</summary>
+    public static string SharedDataFolder => Path.Combine(Path.GetTempPath(), "hangar-bench");
+
     public static GameEngine Boot(Action<EngineOptions>? configure = null)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "hangar-bench");
         var options = new EngineOptions
         {
             Platform = RuntimePlatform.Editor,
             Seed = 1,
             Clock = new VirtualClock(),
-            DataDirectory = folder,
+            DataDirectory = SharedDataFolder,
             RunStartupHooks = false,
         };
         configure?.Invoke(options);
@@ -68,6 +70,14 @@ public static class BenchEngine
         watch.Stop();
         return (GC.GetAllocatedBytesForCurrentThread() - before, watch.Elapsed.TotalMilliseconds / count);
     }
+
+    /// <summary>The whole game on a 1280 x 720 screen, reading the repository's own Resources folder and the shared data folder.</summary>
+    public static GameEngine BootFromRepository() => BootGame(SharedDataFolder, o =>
+    {
+        o.ScreenWidth = 1280;
+        o.ScreenHeight = 720;
+        o.ResourcesDirectory = RepositoryResources();
+    });
 
     /// <summary>The repository's Resources folder, found upward from the benchmark.</summary>
     public static string RepositoryResources()

@@ -23,16 +23,7 @@ public class RestRoomFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _engine = BenchEngine.Boot(o =>
-        {
-            o.ScreenWidth = 1280;
-            o.ScreenHeight = 720;
-            o.RunStartupHooks = true;
-            o.ScanLoadedAssemblies = false;
-            o.Assemblies.Add(typeof(SceneLoaderBase).Assembly);
-            o.Assemblies.Add(typeof(GameSettings).Assembly);
-            o.ResourcesDirectory = BenchEngine.RepositoryResources();
-        });
+        _engine = BenchEngine.BootFromRepository();
         RunUntil(() => SceneSystem.ActiveScene is { Name: not "InitScene" } && !SceneLoaderBase.IsLoadingLevel(), 15, "the first scene");
         Prefs.SetInt("CurrentVisitor", 5);
         QEL.SceneLoader.SwitchToScene(QEL.Scenes.RestRoom, -1f);

@@ -20,16 +20,7 @@ public class WashFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _engine = BenchEngine.Boot(o =>
-        {
-            o.ScreenWidth = 1280;
-            o.ScreenHeight = 720;
-            o.RunStartupHooks = true;
-            o.ScanLoadedAssemblies = false;
-            o.Assemblies.Add(typeof(SceneLoaderBase).Assembly);
-            o.Assemblies.Add(typeof(GameSettings).Assembly);
-            o.ResourcesDirectory = BenchEngine.RepositoryResources();
-        });
+        _engine = BenchEngine.BootFromRepository();
         RunUntil(() => SceneSystem.ActiveScene is { Name: not "InitScene" } && !SceneLoaderBase.IsLoadingLevel(), 15);
         QEL.SceneLoader.SwitchToScene(QEL.Scenes.WashCar, -1f);
         RunUntil(() => SceneSystem.ActiveScene?.Name == "WashCar" && SceneObject.FindFirst<CarWashStateController>() is not null, 10);

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Game.Custom;
 using Game.UI;
+using Platform.Animation;
 using Platform.Art;
 using Platform.Engine;
 using Platform.Rendering;
 using Platform.Rendering.Text;
+using Platform.Skeleton;
 using Platform.Storage;
 using Platform.UI;
 using QEL;
@@ -147,5 +149,55 @@ internal static class SceneKit
         p.Shape = ParticleShape.Star;
         p.SortingOrder = 90;
         return o;
+    }
+
+    /// <summary>Breathes an object's scale up by <paramref name="grow"/> and back, for ever, so the child sees where to tap.</summary>
+    public static void Pulse(SceneObject o, float grow)
+    {
+        var s = o.Transform.LocalScale;
+        var graph = new StateGraph();
+        graph.AddState("Pulse", new KeyframeClip("Pulse", 1.2f, loops: true)
+            .Scale("", (0f, s), (0.6f, s * grow), (1.2f, s)));
+        graph.SetDefaultState("Pulse");
+        o.AddComponent<StateAnimator>().Graph = graph;
+    }
+
+    /// <summary>
+    /// A copy of the finger template tapping for ever with its fingertip on <paramref name="tip"/> (a local point, or a
+    /// world one when <paramref name="worldTip"/>), hidden until its owner shows it; without the template the owner
+    /// still gets a plain object to show and hide.
+    /// </summary>
+    public static SceneObject TappingFinger(string name, Transform? parent, Vector3 tip, float scale, float turn = 0.5f,
+        SkeletonPlacement placement = SkeletonPlacement.World, int? sortingOrder = null, bool worldTip = false)
+    {
+        FingerManager.Init();
+        SceneObject hand;
+        if (FingerManager.fingerPrefab is { } template && template.GetComponent<QEL_Tutorials.Finger>()?.skeleton is not null)
+        {
+            hand = SceneObject.Instantiate(template, parent);
+            var figure = hand.GetComponent<QEL_Tutorials.Finger>()!.skeleton!;
+            figure.Placement = placement;
+            if (sortingOrder is { } order) figure.SortingOrder = order;
+            figure.Play(0, nameof(QEL_Tutorials.FingerAnimations.Tap), true);
+        }
+        else hand = new SceneObject(name, parent, false);
+        hand.Name = name;
+        if (worldTip) hand.Transform.Position = tip;
+        else hand.Transform.LocalPosition = tip;
+        hand.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn);
+        hand.Transform.LocalScale = new Vector3(scale);
+        hand.SetActive(false);
+        return hand;
+    }
+
+    /// <summary>A particle emitter that waits to be played and then throws one burst of <paramref name="count"/> (none when 0); the caller gives its look.</summary>
+    public static ParticleEmitter OneShot(SceneObject o, int count)
+    {
+        var p = o.AddComponent<ParticleEmitter>();
+        p.PlayOnEnable = false;
+        p.Looping = false;
+        p.Rate = 0f;
+        if (count > 0) p.Bursts.Add(new ParticleBurst(0f, count));
+        return p;
     }
 }

@@ -222,11 +222,7 @@ internal static class DressingRoomScene
     private static ParticleEmitter Puff()
     {
         var o = new SceneObject("Poof", null, active: false);
-        var p = o.AddComponent<ParticleEmitter>();
-        p.Looping = false;
-        p.PlayOnEnable = false;
-        p.Rate = 0f;
-        p.Bursts.Add(new ParticleBurst(0f, 24));
+        var p = SceneKit.OneShot(o, 24);
         p.Lifetime = new FloatRange(0.35f, 0.7f);
         p.StartSpeed = new FloatRange(2.5f, 5f);
         p.StartSize = new FloatRange(0.35f, 0.75f);

@@ -496,11 +496,7 @@ public static class TuningScene
     {
         var o = new SceneObject(name, parent);
         o.Transform.LocalPosition = at;
-        var p = o.AddComponent<ParticleEmitter>();
-        p.PlayOnEnable = false;
-        p.Looping = false;
-        p.Rate = 0f;
-        p.Bursts.Add(new ParticleBurst(0f, 30));
+        var p = SceneKit.OneShot(o, 30);
         p.Lifetime = new FloatRange(0.6f, 1.2f);
         p.StartSpeed = new FloatRange(1f, 3f);
         p.StartSize = new FloatRange(0.3f, 0.7f);

@@ -153,7 +153,7 @@ internal static class WorkshopScene
         button.GetComponent<SpriteRenderer>()!.SortingOrder = 60;
         button.AddComponent<CircleCollider2D>().Radius = 1.05f;
         var handler = button.AddComponent<SpriteTouchHandler>();
-        Pulse(button);
+        SceneKit.Pulse(button, 1.1f);
         hints.fingerCarRepairFixButtonTouch = Finger("FingerFixMotor", root.Transform, button.Transform.Position + new Vector3(0.25f, -0.3f, 0f), 1.2f);
 
         var can = Trashcan("CarTrashcan", root.Transform, new Vector3(6f, -3.5f, 0f), TrashHidden);
@@ -341,7 +341,7 @@ internal static class WorkshopScene
         r.Sprite = WorkshopArt.FixButton(battery);
         r.SortingOrder = 70;
         o.AddComponent<CircleCollider2D>().Radius = 1.05f;
-        Pulse(o);
+        SceneKit.Pulse(o, 1.1f);
         return o.AddComponent<SpriteTouchHandler>();
     }
 
@@ -694,38 +694,6 @@ internal static class WorkshopScene
         return can;
     }
 
-    private static void Pulse(SceneObject o)
-    {
-        var s = o.Transform.LocalScale;
-        var graph = new StateGraph();
-        graph.AddState("Pulse", new KeyframeClip("Pulse", 1.2f, loops: true)
-            .Scale("", (0f, s), (0.6f, s * 1.1f), (1.2f, s)));
-        graph.SetDefaultState("Pulse");
-        o.AddComponent<StateAnimator>().Graph = graph;
-    }
-
-    /// <summary>A copy of the finger template tapping for ever at <paramref name="tip"/>, hidden until a hint shows it.</summary>
-    private static SceneObject Finger(string name, Transform parent, Vector3 tip, float scale)
-    {
-        FingerManager.Init();
-        SceneObject hand;
-        if (FingerManager.fingerPrefab is { } template && template.GetComponent<QEL_Tutorials.Finger>()?.skeleton is not null)
-        {
-            hand = SceneObject.Instantiate(template, parent);
-            var figure = hand.GetComponent<QEL_Tutorials.Finger>()!.skeleton!;
-            figure.Placement = SkeletonPlacement.World;
-            figure.SortingOrder = 175;
-            figure.Play(0, nameof(QEL_Tutorials.FingerAnimations.Tap), true);
-        }
-        else hand = new SceneObject(name, parent, false);
-        hand.Name = name;
-        hand.Transform.Position = tip;
-        hand.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f);
-        hand.Transform.LocalScale = new Vector3(scale);
-        hand.SetActive(false);
-        return hand;
-    }
-
     private static ParticleEmitter Smoke(string name, Transform parent, Vector3 at)
     {
         var p = new SceneObject(name, parent);
@@ -758,11 +726,7 @@ internal static class WorkshopScene
     {
         var o = new SceneObject(name, parent);
         o.Transform.LocalPosition = at;
-        var p = o.AddComponent<ParticleEmitter>();
-        p.PlayOnEnable = false;
-        p.Looping = false;
-        p.Rate = 0f;
-        if (count > 0) p.Bursts.Add(new ParticleBurst(0f, count));
+        var p = SceneKit.OneShot(o, count);
         p.Lifetime = new FloatRange(0.6f, 1.1f);
         p.StartSpeed = new FloatRange(2f, 5f);
         p.StartSize = new FloatRange(0.15f, 0.3f);
@@ -790,4 +754,8 @@ internal static class WorkshopScene
         o.Transform.LocalPosition = at;
         return o;
     }
+
+    /// <summary>The hint's hand tapping at a world point, drawn over the bay's pieces.</summary>
+    private static SceneObject Finger(string name, Transform parent, Vector3 tip, float scale)
+        => SceneKit.TappingFinger(name, parent, tip, scale, sortingOrder: 175, worldTip: true);
 }

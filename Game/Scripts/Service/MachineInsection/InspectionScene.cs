@@ -303,11 +303,7 @@ internal static class InspectionScene
     {
         var o = new SceneObject("Sparks", parent);
         o.Transform.LocalPosition = local;
-        var p = o.AddComponent<ParticleEmitter>();
-        p.Looping = false;
-        p.PlayOnEnable = false;
-        p.Rate = 0f;
-        p.Bursts.Add(new ParticleBurst(0f, 30));
+        var p = SceneKit.OneShot(o, 30);
         p.Lifetime = new FloatRange(0.3f, 0.7f);
         p.StartSpeed = new FloatRange(2f, 4.5f);
         p.StartSize = new FloatRange(0.08f, 0.18f);

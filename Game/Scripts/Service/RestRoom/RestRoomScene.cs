@@ -200,11 +200,7 @@ internal static class RestRoomScene
     private static ParticleEmitter Poof()
     {
         var o = new SceneObject("Poof");
-        var p = o.AddComponent<ParticleEmitter>();
-        p.Looping = false;
-        p.PlayOnEnable = false;
-        p.Rate = 0f;
-        p.Bursts.Add(new ParticleBurst(0f, 24));
+        var p = SceneKit.OneShot(o, 24);
         p.Lifetime = new FloatRange(0.4f, 0.7f);
         p.StartSpeed = new FloatRange(2f, 4f);
         p.StartSize = new FloatRange(0.15f, 0.3f);
