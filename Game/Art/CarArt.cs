@@ -21,7 +21,7 @@ public static class CarArt
     public static readonly string[] WholeSlots = { CarBase.roof, CarBase.trunk, CarBase.hood, CarBase.bottom, CarBase.door };
     public static readonly string[] BrokenSlots = { CarBase.brokenRoof, CarBase.brokenTrunk, CarBase.brokenHood, CarBase.brokenBottom, CarBase.brokenDoor };
     public static readonly string[] Clips =
-        { "Riding", "Stopping", "hood_open", "hood_idle1", "hood_idle2", "hood_close", "Idle", "0", "Riding2", "Riding3", "Riding4", "Boost", "Stop" };
+        { "Riding", "Stopping", "hood_open", "hood_idle1", "hood_idle2", "hood_close", "Idle", "idle", "0", "Riding2", "Riding3", "Riding4", "Boost", "Stop" };
 
     /// <summary>Every skin name: "Car1Grey" … "Car2Purple".</summary>
     public static IReadOnlyList<string> Skins { get; } =
@@ -202,6 +202,8 @@ public static class CarArt
             .Move("body", (0f, 0f, 0f), (0.4f, 0f, 0.02f), (0.8f, 0f, 0f), (1.2f, 0f, 0.02f), (1.6f, 0f, 0f)));
         b.Clip("hood_close", 0.6f, k => k.Rotate("hoodHinge", (0f, 40f), (0.5f, -2f), (0.6f, 0f)));
         b.Clip("Idle", 0.5f, k => k.Move("body", (0f, 0f, 0f), (0.125f, 0f, 0.015f), (0.25f, 0f, 0f), (0.375f, 0f, 0.015f), (0.5f, 0f, 0f)));
+        // The refuelling car idles under the lower-case name.
+        b.Clip("idle", 0.5f, k => k.Move("body", (0f, 0f, 0f), (0.125f, 0f, 0.015f), (0.25f, 0f, 0f), (0.375f, 0f, 0.015f), (0.5f, 0f, 0f)));
         // Standing still with the engine on, as the car wash asks for by this name.
         b.Clip("0", 1f, k => k.Move("body", (0f, 0f, 0f), (0.25f, 0f, 0.01f), (0.5f, 0f, 0f), (0.75f, 0f, 0.01f), (1f, 0f, 0f)));
         return b.Build();

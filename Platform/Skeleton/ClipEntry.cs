@@ -18,19 +18,19 @@ public sealed class ClipEntry : IWaitCondition
         WaitLeft = delay;
     }
 
-    public int Track { get; }
+    public int Track { get; private set; }
 
     /// <summary>The clip, or none for an empty entry (which keys nothing, so lower tracks and the setup pose show).</summary>
-    public SkeletonClip? Clip { get; }
+    public SkeletonClip? Clip { get; private set; }
 
-    public string ClipName { get; }
+    public string ClipName { get; private set; }
 
     public bool IsEmpty => Clip is null;
 
-    public bool Loop { get; }
+    public bool Loop { get; private set; }
 
     /// <summary>Seconds after the entry before it (or after queuing, on an idle track) that this entry waits to start.</summary>
-    public float Delay { get; }
+    public float Delay { get; private set; }
 
     /// <summary>Seconds played on this entry; settable, for example to start at a random point.</summary>
     public float TrackTime
@@ -69,6 +69,31 @@ public sealed class ClipEntry : IWaitCondition
     internal float WaitLeft;
     internal bool Armed;
     internal bool PastStart;
+
+    /// <summary>Made by <see cref="ClipTracks.PlayRecycled"/>: its object may carry a later clip once it has ended.</summary>
+    internal bool Recyclable;
+
+    /// <summary>Puts a new clip into an ended entry, as if it were new; its own listeners are dropped.</summary>
+    internal void Reuse(int track, SkeletonClip? clip, string name, bool loop)
+    {
+        Track = track;
+        Clip = clip;
+        ClipName = name;
+        Loop = loop;
+        Delay = 0f;
+        WaitLeft = 0f;
+        Armed = false;
+        PastStart = false;
+        HasStarted = false;
+        HasEnded = false;
+        CompletedPasses = 0;
+        _trackTime = 0f;
+        _timeScale = 1f;
+        Started = null;
+        Completed = null;
+        Ended = null;
+        EventFired = null;
+    }
 
     bool IWaitCondition.KeepWaiting => !HasEnded;
 

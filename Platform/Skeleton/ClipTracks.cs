@@ -24,6 +24,10 @@ public sealed class ClipTracks
     private const int MaxPassesPerStep = 64;
 
     private readonly List<(ClipSignal Signal, ClipEntry Entry, ClipEvent? Event)> _pending = new();
+    // Recycled entries whose end was told in the last delivery, and those told a delivery before, free to carry a clip.
+    private readonly List<ClipEntry> _retiring = new(MaxSpare * 2);
+    private readonly List<ClipEntry> _spare = new(4);
+    private const int MaxSpare = 4;
     private SkeletonModel _model;
     private bool _delivering;
 
@@ -56,6 +60,27 @@ public sealed class ClipTracks
     {
         var t = TrackAt(track);
         var entry = new ClipEntry(track, Resolve(clip), clip ?? string.Empty, loop, 0f);
+        Replace(t, entry);
+        return entry;
+    }
+
+    /// <summary>
+    /// Plays like <see cref="Play"/>, but takes the entry object from earlier recycled plays of this figure whose end
+    /// was told a frame or more ago, so a figure cycling its clips allocates nothing. The caller may wait for the
+    /// entry's end but must not keep it afterwards: the object may then carry another clip.
+    /// </summary>
+    public ClipEntry PlayRecycled(int track, string clip, bool loop)
+    {
+        var t = TrackAt(track);
+        ClipEntry entry;
+        if (_spare.Count > 0)
+        {
+            entry = _spare[^1];
+            _spare.RemoveAt(_spare.Count - 1);
+            entry.Reuse(track, Resolve(clip), clip ?? string.Empty, loop);
+        }
+        else entry = new ClipEntry(track, Resolve(clip), clip ?? string.Empty, loop, 0f);
+        entry.Recyclable = true;
         Replace(t, entry);
         return entry;
     }
@@ -124,6 +149,8 @@ public sealed class ClipTracks
             foreach (var q in t.Queue) q.HasEnded = true;
         }
         _pending.Clear();
+        _retiring.Clear();
+        _spare.Clear();
     }
 
     /// <summary>
@@ -134,15 +161,40 @@ public sealed class ClipTracks
     {
         if (_delivering) return;
         _delivering = true;
+        // Ends told by an earlier delivery have reached every waiting routine since; a one-shot that holds its last
+        // pose stays on its track until something replaces it.
+        for (var i = _retiring.Count - 1; i >= 0; i--)
+        {
+            if (IsOnTrack(_retiring[i])) continue;
+            if (_spare.Count < MaxSpare) _spare.Add(_retiring[i]);
+            _retiring.RemoveAt(i);
+        }
         try
         {
             DeliverPending();
         }
         finally
         {
+            for (var i = 0; i < _pending.Count; i++)
+            {
+                var (signal, entry, _) = _pending[i];
+                if (signal == ClipSignal.End && entry.Recyclable && entry.HasEnded && _retiring.Count < MaxSpare * 2 && !_retiring.Contains(entry))
+                    _retiring.Add(entry);
+            }
             _pending.Clear();
             _delivering = false;
         }
+    }
+
+    private bool IsOnTrack(ClipEntry e)
+    {
+        foreach (var t in _tracks)
+        {
+            if (ReferenceEquals(t.Current, e)) return true;
+            foreach (var q in t.Queue)
+                if (ReferenceEquals(q, e)) return true;
+        }
+        return false;
     }
 
     private void DeliverPending()

@@ -25,7 +25,11 @@ public class TyreExchangeFrameBenchmark
         BenchEngine.ColdBuild("TireService", "tyre bay");
         _engine.Frames(60 * 5);
         StartWalks();
-        _engine.Frames(60);
+        // Long enough for the idle cycles to have ended entries to reuse.
+        _engine.Frames(60 * 20);
+
+        var (bytes, ms) = _engine.Measure(600);
+        Console.WriteLine($"// tyre wheel exchange: {bytes} B over 600 steady frames, {ms:F3} ms per frame");
     }
 
     /// <summary>Both boys on their way for as long as the benchmark runs.</summary>
@@ -33,6 +37,8 @@ public class TyreExchangeFrameBenchmark
     {
         var worker = SceneObject.FindFirst<TireService_2.WorkerController>() ?? throw new InvalidOperationException("The tyre bay did not open.");
         worker.walkTime = 1e6f;
+        // By the exchange the child has long taken a tool, so the choice's hint is gone.
+        SceneObject.FindFirst<TireService_2.FingerController>()?.StopDragFinger();
         worker.ChangeBrokenWheel();
     }
 

@@ -14,6 +14,14 @@ internal static class FigureClips
         return figure!.Play(track, clip!, loop);
     }
 
+    /// <summary>As <see cref="Play"/>, reusing ended entries of earlier cycled plays: for cycles that keep no entry past its end.</summary>
+    public static ClipEntry? PlayCycled(SkeletonFigure? figure, int track, string? clip, bool loop)
+    {
+        if (!Ready(figure)) return null;
+        if (!Has(figure!, clip)) return figure!.Tracks.PlayEmpty(track);
+        return figure!.Tracks.PlayRecycled(track, clip!, loop);
+    }
+
     public static ClipEntry? Queue(SkeletonFigure? figure, int track, string? clip, bool loop, float delay = 0f)
     {
         if (!Ready(figure)) return null;

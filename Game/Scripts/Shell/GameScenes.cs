@@ -23,6 +23,8 @@ public static class GameScenes
         SceneSystem.Register(nameof(QEL.Scenes.DressingRoomTuli), DressingRoom.DressingRoomScene.BuildTuli);
         SceneSystem.Register(nameof(QEL.Scenes.DressingRoomMama), DressingRoom.DressingRoomScene.BuildMama);
         SceneSystem.Register(nameof(QEL.Scenes.DressingRoomPapa), DressingRoom.DressingRoomScene.BuildPapa);
+        SceneSystem.Register(nameof(QEL.Scenes.Garage), Garage.GarageScene.Build);
+        SceneSystem.Register(nameof(QEL.Scenes.RoadDragRace), RoadDragRace.RoadDragRaceScene.Build);
         ResourceStore.RegisterTemplate(Game.UI.FinishPanel.TemplatePath, FinishPanelTemplate.Build);
     }
 }

@@ -6,6 +6,9 @@ using Platform.Tweening;
 /// <summary>Wiggles an object every 3 s until it is picked up, to show the child what to take.</summary>
 public class TweenHelper : SceneBehaviour
 {
+    // Kept, so an object waiting for attention allocates nothing.
+    private static readonly WaitSeconds ThreeSeconds = new(3f);
+
     public Routine? _tweenCorutine;
 
     /// <summary>Starts the wiggle; a wiggle already running is stopped first, so one stop always reaches it.</summary>
@@ -36,7 +39,7 @@ public class TweenHelper : SceneBehaviour
         if (isTouchObject) yield break;
         while (true)
         {
-            yield return new WaitSeconds(3f);
+            yield return ThreeSeconds;
             var e = Transform.LocalEulerAngles;
             Tweens.RotateLocal(Transform, new Vector3(e.X, e.Y, -10f), duraction).Eased(easy).Looping(2, LoopKind.Yoyo).BoundTo(this);
         }

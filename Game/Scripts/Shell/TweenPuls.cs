@@ -6,6 +6,9 @@ using Platform.Tweening;
 /// <summary>Pulses an object's scale in bursts: 3 s of pulsing, 3 s of rest, until stopped.</summary>
 public class TweenPuls : SceneBehaviour
 {
+    // Kept, so an object waiting for attention allocates nothing.
+    private static readonly WaitSeconds ThreeSeconds = new(3f);
+
     public Tween _tween;
     public Vector3 _startScale = Vector3.One;
     public Routine? _pulsCoroutine;
@@ -46,10 +49,10 @@ public class TweenPuls : SceneBehaviour
         while (true)
         {
             _tween = Tweens.Scale(Transform, new Vector3(v), 0.4f).Eased(Ease.Linear).Looping(-1, LoopKind.Yoyo).BoundTo(this);
-            yield return new WaitSeconds(3f);
+            yield return ThreeSeconds;
             Transform.LocalScale = _startScale;
             if (_tween.IsActive) _tween.Kill();
-            yield return new WaitSeconds(3f);
+            yield return ThreeSeconds;
         }
     }
 }

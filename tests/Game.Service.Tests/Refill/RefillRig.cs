@@ -29,14 +29,15 @@ internal sealed class RefillRig : IDisposable
 
     public global::Refill.GameManager Manager => Host.Get<global::Refill.GameManager>();
 
-    public static RefillRig Enter(int seed = 1, int coins = 100, Action<EngineOptions>? configure = null)
+    public static RefillRig Enter(int seed = 1, int coins = 100, Action<EngineOptions>? configure = null, string? dataFolder = null)
     {
-        var host = GameBoot.Boot(seed, configure, h =>
+        // A given data folder keeps what its settings file holds (or fails to hold).
+        var host = GameBoot.Boot(seed, configure, dataFolder is not null ? null : h =>
         {
             Prefs.SetInt("CurrentTask", 0);
             Prefs.SetInt(GameSettings.IS_FIRST_OPEN_GAME, 1);
             Prefs.SetInt("COINS", coins);
-        }, firstScene: "Hangar");
+        }, dataFolder: dataFolder, firstScene: "Hangar");
         var rig = new RefillRig(host);
         host.RunUntil(() => SceneSystem.ActiveScene?.Name == "Hangar" && host.FindComponent<HangarManager_2>() is not null, 30, "the hub, not " + SceneSystem.ActiveScene?.Name);
         if (!SceneSystem.CanLoad("Road")) SceneSystem.Register("Road", _ => new SceneObject("RoadStandIn"));
@@ -205,7 +206,50 @@ internal sealed class RefillRig : IDisposable
         Release();
     }
 
+    public void PourFluids()
+    {
+        var panel = Get<ReffilPanelController>()._panel!;
+        RunUntil(() => panel.IsShown && !panel._tweener.IsActive, 8, "the bottle panel");
+        var helpers = Get<ReffilMotorHelperController>();
+        foreach (var bottle in helpers._capacitis)
+        {
+            var from = bottle.Transform.Position;
+            Press(from);
+            Glide(from, bottle._connectedCollider!.Transform.Position, 20);
+            Release();
+            Assert.False(bottle.Owner.ActiveSelf, bottle.Name + " was placed");
+        }
+    }
+
     // ---- payments ----
+
+    public void PayCash()
+    {
+        var game = Get<CheckOutController>();
+        RunUntil(() => game._shadowMoneys.All(s => s.ActiveSelf), 6, "the money tray");
+        foreach (var item in game._panel!.GetComponentsInChildren<MoneyItem>(true).ToArray())
+        {
+            var slot = game._moneys.First(m => m.GetMyType() == item._denominationType);
+            var from = item.Transform.Position;
+            Press(from);
+            Glide(from, slot.Transform.Position, 16);
+            Release();
+            Assert.False(item.Owner.ActiveSelf, item.Name + " went onto its slot");
+        }
+    }
+
+    /// <summary>Leaves the steps one side game and one payment to draw from.</summary>
+    public void Only(string side, string payment)
+    {
+        var step = Get<ReffilMiniGameState>();
+        step._miniGames = step._miniGames.Where(g => g.GetType().Name == side).ToArray();
+        var pay = Get<ReffilStatePayment>();
+        pay._miniGames = pay._miniGames.Where(g => g.GetType().Name == payment).ToArray();
+    }
+
+    /// <summary>The side game and payment this run drew.</summary>
+    public (string Side, string Payment) Drawn()
+        => (Get<ReffilMiniGameState>()._currentMiniGames?.GetType().Name ?? "", Get<ReffilStatePayment>()._currentGame?.GetType().Name ?? "");
 
     public void PayByCard()
     {

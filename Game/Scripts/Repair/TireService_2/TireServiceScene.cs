@@ -66,6 +66,8 @@ internal static class TireServiceScene
         var waitTuli = Point("WaitTuli", new Vector3(3.7f, Ground - 0.65f, 0f));
         var brek = FamilyArt.Brek(null, waitBrek.Position, 0.5f);
         var tuli = FamilyArt.Tuli(null, waitTuli.Position, 0.5f);
+        // Tuli wears what was chosen in his dressing room, his shirt letter following his turns in the bay.
+        if (tuli.Skeleton is { } tuliFigure) FamilyClothes.Wear(tuliFigure, FamilyMember.Tuli);
         brek.SetLayer(-1);
         tuli.SetLayer(4);
         var worker = workers.AddComponent<WorkerController>();

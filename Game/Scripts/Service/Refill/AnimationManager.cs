@@ -48,6 +48,7 @@ public class AnimationManager : SceneBehaviour
         yield return new WaitSeconds(1.5f);
         FigureClips.Play(Worker, 0, "idle", true);
         yield return new WaitSeconds(1.1f);
-        if (Worker.Alive()) Worker.Transform.LocalScale = Worker.Transform.LocalScale with { X = -1f };
+        // Turned round at the size it stands at.
+        if (Worker.Alive()) Worker.Transform.LocalScale = Worker.Transform.LocalScale with { X = -MathF.Abs(Worker.Transform.LocalScale.X) };
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using Game;
 using Game.UI;
 using Platform.Engine;
@@ -36,7 +37,15 @@ public class GameManager : SceneBehaviour
             return;
         }
         _reffilState = _reffilStates[0];
-        _reffilState.StartState();
+        StartRoutine(StartWhenShown());
+    }
+
+    // The greeting plays in real time while the scene still fades in, the car's drive only once the scene runs:
+    // started together after the fade, the step ends with the car at the pump, not far behind it.
+    private IEnumerator StartWhenShown()
+    {
+        while (QEL.SceneManagement.SceneLoaderBase.IsLoadingLevel()) yield return null;
+        _reffilState?.StartState();
     }
 
     protected override void OnEnabled()

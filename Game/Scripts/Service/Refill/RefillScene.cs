@@ -30,6 +30,9 @@ internal static class RefillScene
     public const float CarScale = 1.5f;
     public const float ParkingX = -1f;
     public const float CarSpeed = 2.5f;
+
+    // Inside the 4:3 view round the parked car (x -8 to 8), so the worker is never cut by the screen's edge.
+    public const float WorkerX = 6.8f;
     public const float UiUnits = 1080f / 12f;
 
     public static readonly (CarT Model, string Skin)[] Cars =
@@ -63,7 +66,7 @@ internal static class RefillScene
         var papa = FamilyArt.Papa(null, new Vector3(9f, -5.6f, 0f), 0.55f);
         papa.Owner.Name = "Papa";
         papa.AnimationController?.PlayIdle();
-        var papaPos = Point("PapaCarPos", new Vector3(5.6f, -5.6f, 0f));
+        var papaPos = Point("PapaCarPos", new Vector3(5.3f, -5.6f, 0f));
         var worker = Worker();
 
         var canvas = Canvas(camera);
@@ -101,12 +104,12 @@ internal static class RefillScene
         var side = steps.AddComponent<ReffilMiniGameState>();
         side._fadeController = fade;
         side._cameraController = cameraController;
-        side._miniGames = new BaseMiniGameList { Windscreen(camera) }.ToArray();
+        side._miniGames = new BaseMiniGameList { Windscreen(camera), RefillSideScene.Fluids(camera, canvas) }.ToArray();
 
         var pay = steps.AddComponent<ReffilStatePayment>();
         pay._fadeController = fade;
         pay._coinsPanel = coins.Owner;
-        pay._miniGames = new BaseMiniGameList { CardPayment(camera, canvas) }.ToArray();
+        pay._miniGames = new BaseMiniGameList { CardPayment(camera, canvas), RefillSideScene.Cash(camera, canvas) }.ToArray();
 
         var end = steps.AddComponent<EndGameState>();
         end._fadeController = fade;
@@ -297,8 +300,7 @@ internal static class RefillScene
         {
             new FigureClip("hi", Motion.Wave, 1.2f), new FigureClip("idle", Motion.Idle, 2.2f),
         }));
-        var figure = FamilyArt.Figure("Worker", model, null, new Vector3(8.2f, -5.6f, 0f), 0.5f, out var owner);
-        figure.Skin = "Worker";
+        var figure = FamilyArt.Figure("Worker", model, null, new Vector3(WorkerX, -5.6f, 0f), 0.5f, out var owner);
         figure.SetToSetupPose();
         figure.SortingOrder = 5;
         owner.SetActive(true);
@@ -673,6 +675,7 @@ internal static class RefillScene
         cardObj.SetActive(true);
 
         var manager = o.AddComponent<TerminalManager>();
+        manager._finger = RefillSideScene.Finger(cardObj.Transform, Point("CardHintTarget", TerminalAt, o.Transform).Transform);
         manager._terminal = terminal;
         manager._displayTask = task;
         manager._reffilCard = card;

@@ -43,10 +43,10 @@ public class DriverAnimation : SceneBehaviour
     {
         while (true)
         {
-            FigureClips.Play(figure, 0, main, true);
+            FigureClips.PlayCycled(figure, 0, main, true);
             yield return IdleWaits[Rng.Range(2, 5) - 2];
             if (reactions.Length == 0) continue;
-            if (FigureClips.Play(figure, 0, reactions[Rng.Range(0, reactions.Length)], false) is { } entry) yield return entry;
+            if (FigureClips.PlayCycled(figure, 0, reactions[Rng.Range(0, reactions.Length)], false) is { } entry) yield return entry;
             else yield return null;
         }
     }

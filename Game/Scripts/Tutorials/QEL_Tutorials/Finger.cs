@@ -45,8 +45,13 @@ public class Finger : SceneBehaviour
     }
 
     public void SetAnimation(FingerAnimations anim, FingerAnimations anim2, bool loop)
-        => FingerUtils.SetSkeletonAnimation(skeleton, anim == FingerAnimations.None ? string.Empty : anim.ToString(),
-            anim2 == FingerAnimations.None ? string.Empty : anim2.ToString(), false, 0f, 0f, loop);
+        => FingerUtils.SetSkeletonAnimation(skeleton, ClipName(anim), ClipName(anim2), false, 0f, 0f, loop);
+
+    // The clip names by value (the kinds run 0, 1, 2, ...), so a looping hint does not box its clip kind at every pass.
+    private static readonly string[] ClipNames = Enum.GetValues<FingerAnimations>().Select(a => a == FingerAnimations.None ? string.Empty : a.ToString()).ToArray();
+
+    private static string ClipName(FingerAnimations anim)
+        => (uint)anim < (uint)ClipNames.Length ? ClipNames[(int)anim] : anim.ToString();
 
     public void SetAnimation(string anim, string anim2, bool loop)
         => FingerUtils.SetSkeletonAnimation(skeleton, anim, anim2, false, 0f, 0f, loop);
