@@ -19,34 +19,22 @@ public class CogwheelFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "hangar-bench-cog-" + Guid.NewGuid().ToString("N"));
-        _engine = BenchEngine.Boot(o =>
-        {
-            o.DataDirectory = _folder;
-            o.RunStartupHooks = true;
-            o.ScanLoadedAssemblies = false;
-            o.Assemblies.Add(typeof(SceneLoaderBase).Assembly);
-            o.Assemblies.Add(typeof(GameSettings).Assembly);
-            o.ResourcesDirectory = Path.Combine(AppContext.BaseDirectory, "Resources");
-            o.ScreenWidth = 1920;
-            o.ScreenHeight = 1080;
-        });
+        _folder = BenchEngine.NewDataFolder("cog");
+        _engine = BenchEngine.BootGame(_folder);
         QEL.QELSettings.settings.first_scene_name = "Workshop";
         Prefs.SetString("BrokenEngineDetail", "motor");
-        var cold = System.Diagnostics.Stopwatch.StartNew();
-        SceneSystem.LoadNow("Workshop");
-        Console.WriteLine($"// Cold workshop build, drawing its art: {cold.Elapsed.TotalMilliseconds:0} ms");
+        BenchEngine.ColdBuild("Workshop", "workshop");
         Solve();
-        for (var i = 0; i < 120; i++) _engine.Step(1.0 / 60);
+        _engine.Frames(120);
     }
 
     /// <summary>Cuts to the puzzle, puts every wheel on its axle and keeps the puzzle on screen.</summary>
     private void Solve()
     {
-        for (var i = 0; i < 60; i++) _engine.Step(1.0 / 60);
+        _engine.Frames(60);
         var manager = SceneObject.FindFirst<GameManager>() ?? throw new InvalidOperationException("The workshop did not open.");
         manager.Cogwheel();
-        for (var i = 0; i < 60 * 4; i++) _engine.Step(1.0 / 60);
+        _engine.Frames(60 * 4);
         var cog = SceneObject.FindFirst<CogwheelManager>() ?? throw new InvalidOperationException("No cogwheel puzzle.");
         foreach (var wheel in cog.cogwheelsControllers.ToArray())
         {
@@ -74,7 +62,6 @@ public class CogwheelFrameBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        _engine.Shutdown();
-        try { Directory.Delete(_folder, true); } catch (IOException) { }
+        BenchEngine.Shutdown(_engine, _folder);
     }
 }

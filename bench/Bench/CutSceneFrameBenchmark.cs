@@ -21,23 +21,11 @@ public class CutSceneFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "hangar-bench-cut-" + Guid.NewGuid().ToString("N"));
-        _engine = BenchEngine.Boot(o =>
-        {
-            o.DataDirectory = _folder;
-            o.RunStartupHooks = true;
-            o.ScanLoadedAssemblies = false;
-            o.Assemblies.Add(typeof(SceneLoaderBase).Assembly);
-            o.Assemblies.Add(typeof(GameSettings).Assembly);
-            o.ResourcesDirectory = Path.Combine(AppContext.BaseDirectory, "Resources");
-            o.ScreenWidth = 1920;
-            o.ScreenHeight = 1080;
-        });
+        _folder = BenchEngine.NewDataFolder("cut");
+        _engine = BenchEngine.BootGame(_folder);
         // The game opens on its film; the benchmark opens the cut-scene first instead.
         QEL.QELSettings.settings.first_scene_name = "MainCatScene";
-        var cold = System.Diagnostics.Stopwatch.StartNew();
-        SceneSystem.LoadNow("MainCatScene");
-        Console.WriteLine($"// Cold cut-scene build, drawing its art: {cold.Elapsed.TotalMilliseconds:0} ms");
+        BenchEngine.ColdBuild("MainCatScene", "cut-scene");
         var coldScene = SceneSystem.ActiveScene;
         SceneSystem.LoadNow(SceneSystem.InitialSceneName);
         // The cold copy stays until the start-up's transition has loaded the real one: wait for the new one, whose
@@ -70,7 +58,7 @@ public class CutSceneFrameBenchmark
         Tweens.OrthographicSize(manager._camera!, 1f, 10000f);
         // Past the start-up's one-off work that comes some seconds in (a burst of about 100 MB once), so every
         // measured frame is the walk itself.
-        for (var i = 0; i < 60 * 20; i++) _engine.Step(1.0 / 60);
+        _engine.Frames(60 * 20);
         if (SceneSystem.ActiveScene?.Name != "MainCatScene") throw new InvalidOperationException("The cut-scene did not hold.");
     }
 
@@ -80,7 +68,6 @@ public class CutSceneFrameBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        _engine.Shutdown();
-        try { Directory.Delete(_folder, true); } catch (IOException) { }
+        BenchEngine.Shutdown(_engine, _folder);
     }
 }

@@ -19,28 +19,16 @@ public class HubFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "hangar-bench-hub-" + Guid.NewGuid().ToString("N"));
-        _engine = BenchEngine.Boot(o =>
-        {
-            o.DataDirectory = _folder;
-            o.RunStartupHooks = true;
-            o.ScanLoadedAssemblies = false;
-            o.Assemblies.Add(typeof(SceneLoaderBase).Assembly);
-            o.Assemblies.Add(typeof(GameSettings).Assembly);
-            o.ResourcesDirectory = Path.Combine(AppContext.BaseDirectory, "Resources");
-            o.ScreenWidth = 1920;
-            o.ScreenHeight = 1080;
-        });
+        _folder = BenchEngine.NewDataFolder("hub");
+        _engine = BenchEngine.BootGame(_folder);
         // The game opens on its film; the benchmark goes to the hub instead.
         QEL.QELSettings.settings.first_scene_name = "Hangar";
         Prefs.SetInt("CurrentTask", 1);
         // The first build also draws every picture of the hub into its cached textures.
-        var cold = System.Diagnostics.Stopwatch.StartNew();
-        SceneSystem.LoadNow("Hangar");
-        Console.WriteLine($"// Cold hub build, drawing its art: {cold.Elapsed.TotalMilliseconds:0} ms");
+        BenchEngine.ColdBuild("Hangar", "hub");
         SceneSystem.LoadNow(SceneSystem.InitialSceneName);
         // Into the hub, through the chest's arrival, to the moment its hand is up and the prompt is spoken.
-        for (var i = 0; i < 60 * 8; i++) _engine.Step(1.0 / 60);
+        _engine.Frames(60 * 8);
         if (SceneSystem.ActiveScene?.Name != "Hangar") throw new InvalidOperationException("The hub did not open.");
         // The hub itself, not the switch its auto-start would make 10 s in.
         SceneObject.FindFirst<HangarManager_2>()!.StopAutoLevel();
@@ -59,7 +47,6 @@ public class HubFrameBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        _engine.Shutdown();
-        try { Directory.Delete(_folder, true); } catch (IOException) { }
+        BenchEngine.Shutdown(_engine, _folder);
     }
 }

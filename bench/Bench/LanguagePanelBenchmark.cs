@@ -23,28 +23,18 @@ public class LanguagePanelBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "hangar-bench-lang-" + Guid.NewGuid().ToString("N"));
-        _engine = BenchEngine.Boot(o =>
-        {
-            o.DataDirectory = _folder;
-            o.RunStartupHooks = true;
-            o.ScanLoadedAssemblies = false;
-            o.Assemblies.Add(typeof(SceneLoaderBase).Assembly);
-            o.Assemblies.Add(typeof(GameSettings).Assembly);
-            o.ResourcesDirectory = Path.Combine(AppContext.BaseDirectory, "Resources");
-            o.ScreenWidth = 1920;
-            o.ScreenHeight = 1080;
-        });
-        for (var i = 0; i < 60 * 2; i++) _engine.Step(1.0 / 60);
+        _folder = BenchEngine.NewDataFolder("lang");
+        _engine = BenchEngine.BootGame(_folder);
+        _engine.Frames(60 * 2);
         SceneSystem.LoadNow("MainMenu");
-        for (var i = 0; i < 10; i++) _engine.Step(1.0 / 60);
+        _engine.Frames(10);
         SceneObject.FindFirst<SettingsPanel>()!.OpenSettingsPannel();
-        for (var i = 0; i < 30; i++) _engine.Step(1.0 / 60);
+        _engine.Frames(30);
         var panel = SceneObject.FindFirst<SlidingPanel>() ?? throw new InvalidOperationException("The language list is missing.");
         if (!Sliding) return;
         panel.sliderDeuration = 1_000_000f;
         panel.ShowMenu();
-        for (var i = 0; i < 30; i++) _engine.Step(1.0 / 60);
+        _engine.Frames(30);
         if (!panel.isMoving) throw new InvalidOperationException("The language list is not sliding.");
     }
 
@@ -54,7 +44,6 @@ public class LanguagePanelBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        _engine.Shutdown();
-        try { Directory.Delete(_folder, true); } catch (IOException) { }
+        BenchEngine.Shutdown(_engine, _folder);
     }
 }

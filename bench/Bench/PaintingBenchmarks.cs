@@ -97,29 +97,17 @@ public class PaintingFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "hangar-bench-paint-" + Guid.NewGuid().ToString("N"));
-        _engine = BenchEngine.Boot(o =>
-        {
-            o.DataDirectory = _folder;
-            o.RunStartupHooks = true;
-            o.ScanLoadedAssemblies = false;
-            o.Assemblies.Add(typeof(SceneLoaderBase).Assembly);
-            o.Assemblies.Add(typeof(GameSettings).Assembly);
-            o.ResourcesDirectory = Path.Combine(AppContext.BaseDirectory, "Resources");
-            o.ScreenWidth = 1920;
-            o.ScreenHeight = 1080;
-        });
+        _folder = BenchEngine.NewDataFolder("paint");
+        _engine = BenchEngine.BootGame(_folder);
         Prefs.SetInt("CurrentTask", 4);
-        for (var i = 0; i < 60 * 3; i++) _engine.Step(1.0 / 60);
-        var cold = System.Diagnostics.Stopwatch.StartNew();
-        SceneSystem.LoadNow("Painting");
-        Console.WriteLine($"// Cold paint-shop build, drawing its art: {cold.Elapsed.TotalMilliseconds:0} ms");
+        _engine.Frames(60 * 3);
+        BenchEngine.ColdBuild("Painting", "paint-shop");
         var controller = SceneObject.FindFirst<Painting.GameController>() ?? throw new InvalidOperationException("The paint shop did not open.");
         for (var i = 0; i < 60 * 12 && controller._currentCar is null; i++) _engine.Step(1.0 / 60);
-        for (var i = 0; i < 60 * 8; i++) _engine.Step(1.0 / 60);
+        _engine.Frames(60 * 8);
         var car = controller._currentCar ?? throw new InvalidOperationException("No car came.");
         SceneObject.FindAll<Painting.ColorButton>(false).First(b => b._colorType != car.MyColor).Click();
-        for (var i = 0; i < 60 * 4; i++) _engine.Step(1.0 / 60);
+        _engine.Frames(60 * 4);
         _layer = car._paitingDetal!;
         _layer.percent_to_show = 2f;
         controller._spray!.startPainting();
@@ -143,7 +131,6 @@ public class PaintingFrameBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        _engine.Shutdown();
-        try { Directory.Delete(_folder, true); } catch (IOException) { }
+        BenchEngine.Shutdown(_engine, _folder);
     }
 }

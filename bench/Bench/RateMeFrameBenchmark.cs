@@ -21,21 +21,10 @@ public class RateMeFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "hangar-bench-rateme-" + Guid.NewGuid().ToString("N"));
-        _engine = BenchEngine.Boot(o =>
-        {
-            o.DataDirectory = _folder;
-            o.Platform = RuntimePlatform.Android;
-            o.RunStartupHooks = true;
-            o.ScanLoadedAssemblies = false;
-            o.Assemblies.Add(typeof(SceneLoaderBase).Assembly);
-            o.Assemblies.Add(typeof(GameSettings).Assembly);
-            o.ResourcesDirectory = Path.Combine(AppContext.BaseDirectory, "Resources");
-            o.ScreenWidth = 1920;
-            o.ScreenHeight = 1080;
-        });
+        _folder = BenchEngine.NewDataFolder("rateme");
+        _engine = BenchEngine.BootGame(_folder, o => o.Platform = RuntimePlatform.Android);
         SceneSystem.LoadNow(SceneSystem.InitialSceneName);
-        for (var i = 0; i < 60 * 3; i++) _engine.Step(1.0 / 60);
+        _engine.Frames(60 * 3);
         if (Scene == "RateMeScene")
         {
             SceneSystem.LoadNow("RateMeScene");
@@ -46,9 +35,9 @@ public class RateMeFrameBenchmark
             HiddenInformation.ShowWindow("Hangar");
             ServiceContainer.AddComponent<HiddenInformation.TestHelper>();
         }
-        for (var i = 0; i < 60 * 3; i++) _engine.Step(1.0 / 60);
+        _engine.Frames(60 * 3);
         // Past the start-up's own film switching to the menu, which would replace the dialogue's scene.
-        for (var i = 0; i < 60 * 8; i++) _engine.Step(1.0 / 60);
+        _engine.Frames(60 * 8);
         Console.WriteLine($"// Measured scene: {SceneSystem.ActiveScene?.Name}");
         if (Scene == "RateMeScene" && SceneSystem.ActiveScene?.Name != "RateMeScene")
             throw new InvalidOperationException("The rate-me scene did not hold: " + SceneSystem.ActiveScene?.Name);
@@ -62,7 +51,6 @@ public class RateMeFrameBenchmark
     {
         if (SceneObject.FindFirst<HiddenInformation.TestHelper>() is { } helper)
             Console.WriteLine($"// Overlay frame build: {helper.lastGuiMilliseconds * 1000.0:0.00} µs");
-        _engine.Shutdown();
-        try { Directory.Delete(_folder, true); } catch (IOException) { }
+        BenchEngine.Shutdown(_engine, _folder);
     }
 }

@@ -17,32 +17,13 @@ public class RestRoomFrameBenchmark
 {
     private GameEngine _engine = null!;
 
-    private static string Resources()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Hangar.slnx"))) return Path.Combine(dir.FullName, "Resources");
-        throw new DirectoryNotFoundException("The repository's Resources folder was not found.");
-    }
-
     private void RunUntil(Func<bool> condition, double seconds, string what)
-    {
-        for (var i = 0; i < seconds * 60 && !condition(); i++) _engine.Step(1.0 / 60);
-        if (!condition()) throw new InvalidOperationException("The rest room did not reach " + what + ".");
-    }
+        => _engine.RunUntil(condition, seconds, "The rest room did not reach " + what + ".");
 
     [GlobalSetup]
     public void Setup()
     {
-        _engine = BenchEngine.Boot(o =>
-        {
-            o.ScreenWidth = 1280;
-            o.ScreenHeight = 720;
-            o.RunStartupHooks = true;
-            o.ScanLoadedAssemblies = false;
-            o.Assemblies.Add(typeof(SceneLoaderBase).Assembly);
-            o.Assemblies.Add(typeof(GameSettings).Assembly);
-            o.ResourcesDirectory = Resources();
-        });
+        _engine = BenchEngine.BootFromRepository();
         RunUntil(() => SceneSystem.ActiveScene is { Name: not "InitScene" } && !SceneLoaderBase.IsLoadingLevel(), 15, "the first scene");
         Prefs.SetInt("CurrentVisitor", 5);
         QEL.SceneLoader.SwitchToScene(QEL.Scenes.RestRoom, -1f);
@@ -56,14 +37,10 @@ public class RestRoomFrameBenchmark
         var uses = new[] { (0, VisitorArt.CarGreen[0]), (VisitorArt.EatTrack, VisitorArt.EatKeks), (0, VisitorArt.PlayBallonPink) };
         for (var i = 0; i < guests.Length && i < uses.Length; i++) guests[i].skeletonVisitor!.Play(uses[i].Item1, uses[i].Item2, true);
         QEL.AudioController.PlaySound("Zvyk samoleta", QEL.StreamGroup.FX, 0.5f, true);
-        for (var i = 0; i < 240; i++) _engine.Step(1.0 / 60);
+        _engine.Frames(240);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        for (var i = 0; i < 300; i++) _engine.Step(1.0 / 60);
-        watch.Stop();
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"// rest room during the uses ({guests.Length} guests, wish {manager.countVisiter}): {bytes} B over 300 steady frames, {watch.Elapsed.TotalMilliseconds / 300:F3} ms per frame");
+        var (bytes, ms) = _engine.Measure(300);
+        Console.WriteLine($"// rest room during the uses ({guests.Length} guests, wish {manager.countVisiter}): {bytes} B over 300 steady frames, {ms:F3} ms per frame");
 
         // The same frame without the uses' sound events, to tell the sounds' share apart.
         foreach (var g in guests)
@@ -71,10 +48,8 @@ public class RestRoomFrameBenchmark
             g.skeletonVisitor!.Tracks.Clear(VisitorArt.EatTrack);
             g.skeletonVisitor.Play(0, VisitorArt.SitIdles[1], true);
         }
-        for (var i = 0; i < 120; i++) _engine.Step(1.0 / 60);
-        before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 300; i++) _engine.Step(1.0 / 60);
-        Console.WriteLine($"// rest room seated, no sound events: {GC.GetAllocatedBytesForCurrentThread() - before} B over 300 steady frames");
+        _engine.Frames(120);
+        Console.WriteLine($"// rest room seated, no sound events: {_engine.Measure(300).Bytes} B over 300 steady frames");
     }
 
     [Benchmark(Description = "rest room uses frame")]

@@ -23,25 +23,13 @@ public class SprayFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "hangar-bench-spray-" + Guid.NewGuid().ToString("N"));
-        _engine = BenchEngine.Boot(o =>
-        {
-            o.DataDirectory = _folder;
-            o.RunStartupHooks = true;
-            o.ScanLoadedAssemblies = false;
-            o.Assemblies.Add(typeof(SceneLoaderBase).Assembly);
-            o.Assemblies.Add(typeof(GameSettings).Assembly);
-            o.ResourcesDirectory = Path.Combine(AppContext.BaseDirectory, "Resources");
-            o.ScreenWidth = 1920;
-            o.ScreenHeight = 1080;
-        });
+        _folder = BenchEngine.NewDataFolder("spray");
+        _engine = BenchEngine.BootGame(_folder);
         Prefs.SetInt("CurrentTask", 6);
         // Let the start-up leave its initial scene first, so that nothing replaces the body shop.
-        for (var i = 0; i < 60 * 3; i++) _engine.Step(1.0 / 60);
-        var cold = System.Diagnostics.Stopwatch.StartNew();
-        SceneSystem.LoadNow("RepairCar");
-        Console.WriteLine($"// Cold body-shop build, drawing its art: {cold.Elapsed.TotalMilliseconds:0} ms");
-        for (var i = 0; i < 60 * 4; i++) _engine.Step(1.0 / 60);
+        _engine.Frames(60 * 3);
+        BenchEngine.ColdBuild("RepairCar", "body-shop");
+        _engine.Frames(60 * 4);
         var controller = SceneObject.FindFirst<GameController>() ?? throw new InvalidOperationException("The body shop did not open.");
         var car = controller._currentBrokenCar!;
         var part = car._goodDetals[0];
@@ -50,7 +38,7 @@ public class SprayFrameBenchmark
         _layer.percent_to_show = 2f;
         var word = GameController.ColorWords.First(kv => kv.Value == car.Color).Key;
         controller.ChooseColor(word);
-        for (var i = 0; i < 60 * 3; i++) _engine.Step(1.0 / 60);
+        _engine.Frames(60 * 3);
         controller._sprayController!.streamAnimator!.SetBool(SprayController.OnParameter, true);
         _engine.Step(1.0 / 60);
     }
@@ -70,7 +58,6 @@ public class SprayFrameBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        _engine.Shutdown();
-        try { Directory.Delete(_folder, true); } catch (IOException) { }
+        BenchEngine.Shutdown(_engine, _folder);
     }
 }

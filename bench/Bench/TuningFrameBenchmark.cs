@@ -26,19 +26,9 @@ public class TuningFrameBenchmark
 
     private void Boot()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "hangar-bench-tuning-" + Guid.NewGuid().ToString("N"));
-        _engine = BenchEngine.Boot(o =>
-        {
-            o.DataDirectory = _folder;
-            o.RunStartupHooks = true;
-            o.ScanLoadedAssemblies = false;
-            o.Assemblies.Add(typeof(SceneLoaderBase).Assembly);
-            o.Assemblies.Add(typeof(GameSettings).Assembly);
-            o.ResourcesDirectory = Path.Combine(AppContext.BaseDirectory, "Resources");
-            o.ScreenWidth = 1920;
-            o.ScreenHeight = 1080;
-        });
-        for (var i = 0; i < 60 * 3; i++) _engine.Step(1.0 / 60);
+        _folder = BenchEngine.NewDataFolder("tuning");
+        _engine = BenchEngine.BootGame(_folder);
+        _engine.Frames(60 * 3);
     }
 
     [GlobalSetup(Target = nameof(SprayingFrame))]
@@ -46,10 +36,8 @@ public class TuningFrameBenchmark
     {
         Boot();
         TuningScene.Forced = TuningScene.Game.Order;
-        var cold = System.Diagnostics.Stopwatch.StartNew();
-        SceneSystem.LoadNow("Tuning");
-        Console.WriteLine($"// Cold order-tuning build, drawing its art: {cold.Elapsed.TotalMilliseconds:0} ms");
-        for (var i = 0; i < 60 * 5; i++) _engine.Step(1.0 / 60);
+        BenchEngine.ColdBuild("Tuning", "order-tuning");
+        _engine.Frames(60 * 5);
         var manager = SceneObject.FindFirst<GameManager>() ?? throw new InvalidOperationException("The order tuning did not open.");
         var car = manager.currentCar!;
         car.OpenTexture();
@@ -85,7 +73,7 @@ public class TuningFrameBenchmark
         Boot();
         TuningScene.Forced = TuningScene.Game.Detail;
         SceneSystem.LoadNow("Tuning");
-        for (var i = 0; i < 60 * 5; i++) _engine.Step(1.0 / 60);
+        _engine.Frames(60 * 5);
         _hand = SceneObject.FindFirst<RoboHandController>() ?? throw new InvalidOperationException("The detail tuning did not open.");
         _wheel = SceneObject.FindFirst<WheelButton>(true)!.GetComponent<Image>()!;
     }
@@ -102,7 +90,6 @@ public class TuningFrameBenchmark
     public void Cleanup()
     {
         TuningScene.Forced = null;
-        _engine.Shutdown();
-        try { Directory.Delete(_folder, true); } catch (IOException) { }
+        BenchEngine.Shutdown(_engine, _folder);
     }
 }

@@ -18,34 +18,18 @@ public class TyreExchangeFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "hangar-bench-tyre-" + Guid.NewGuid().ToString("N"));
-        _engine = BenchEngine.Boot(o =>
-        {
-            o.DataDirectory = _folder;
-            o.RunStartupHooks = true;
-            o.ScanLoadedAssemblies = false;
-            o.Assemblies.Add(typeof(SceneLoaderBase).Assembly);
-            o.Assemblies.Add(typeof(GameSettings).Assembly);
-            o.ResourcesDirectory = Path.Combine(AppContext.BaseDirectory, "Resources");
-            o.ScreenWidth = 1920;
-            o.ScreenHeight = 1080;
-        });
+        _folder = BenchEngine.NewDataFolder("tyre");
+        _engine = BenchEngine.BootGame(_folder);
         QEL.QELSettings.settings.first_scene_name = "TireService";
         Prefs.SetInt("COUNT_TO_OPEN_LEVEL_TIRE_SERVICE", 0);
-        var cold = System.Diagnostics.Stopwatch.StartNew();
-        SceneSystem.LoadNow("TireService");
-        Console.WriteLine($"// Cold tyre bay build, drawing its art: {cold.Elapsed.TotalMilliseconds:0} ms");
-        for (var i = 0; i < 60 * 5; i++) _engine.Step(1.0 / 60);
+        BenchEngine.ColdBuild("TireService", "tyre bay");
+        _engine.Frames(60 * 5);
         StartWalks();
         // Long enough for the idle cycles to have ended entries to reuse.
-        for (var i = 0; i < 60 * 20; i++) _engine.Step(1.0 / 60);
+        _engine.Frames(60 * 20);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        for (var i = 0; i < 600; i++) _engine.Step(1.0 / 60);
-        watch.Stop();
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"// tyre wheel exchange: {bytes} B over 600 steady frames, {watch.Elapsed.TotalMilliseconds / 600:F3} ms per frame");
+        var (bytes, ms) = _engine.Measure(600);
+        Console.WriteLine($"// tyre wheel exchange: {bytes} B over 600 steady frames, {ms:F3} ms per frame");
     }
 
     /// <summary>Both boys on their way for as long as the benchmark runs.</summary>
@@ -67,7 +51,6 @@ public class TyreExchangeFrameBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        _engine.Shutdown();
-        try { Directory.Delete(_folder, true); } catch (IOException) { }
+        BenchEngine.Shutdown(_engine, _folder);
     }
 }

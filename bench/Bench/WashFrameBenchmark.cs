@@ -15,32 +15,12 @@ public class WashFrameBenchmark
 {
     private GameEngine _engine = null!;
 
-    private static string Resources()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Hangar.slnx"))) return Path.Combine(dir.FullName, "Resources");
-        throw new DirectoryNotFoundException("The repository's Resources folder was not found.");
-    }
-
-    private void RunUntil(Func<bool> condition, double seconds)
-    {
-        for (var i = 0; i < seconds * 60 && !condition(); i++) _engine.Step(1.0 / 60);
-        if (!condition()) throw new InvalidOperationException("The car wash did not reach the foam step.");
-    }
+    private void RunUntil(Func<bool> condition, double seconds) => _engine.RunUntil(condition, seconds, "The car wash did not reach the foam step.");
 
     [GlobalSetup]
     public void Setup()
     {
-        _engine = BenchEngine.Boot(o =>
-        {
-            o.ScreenWidth = 1280;
-            o.ScreenHeight = 720;
-            o.RunStartupHooks = true;
-            o.ScanLoadedAssemblies = false;
-            o.Assemblies.Add(typeof(SceneLoaderBase).Assembly);
-            o.Assemblies.Add(typeof(GameSettings).Assembly);
-            o.ResourcesDirectory = Resources();
-        });
+        _engine = BenchEngine.BootFromRepository();
         RunUntil(() => SceneSystem.ActiveScene is { Name: not "InitScene" } && !SceneLoaderBase.IsLoadingLevel(), 15);
         QEL.SceneLoader.SwitchToScene(QEL.Scenes.WashCar, -1f);
         RunUntil(() => SceneSystem.ActiveScene?.Name == "WashCar" && SceneObject.FindFirst<CarWashStateController>() is not null, 10);
@@ -54,14 +34,10 @@ public class WashFrameBenchmark
         var gun = SceneObject.FindFirst<FoamPistol>()!;
         gun.StartPainting();
         foreach (var spot in foam._bubles) spot.ActiveBubble();
-        for (var i = 0; i < 180; i++) _engine.Step(1.0 / 60);
+        _engine.Frames(180);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        for (var i = 0; i < 300; i++) _engine.Step(1.0 / 60);
-        watch.Stop();
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"// wash foam step: {bytes} B over 300 steady frames, {watch.Elapsed.TotalMilliseconds / 300:F3} ms per frame");
+        var (bytes, ms) = _engine.Measure(300);
+        Console.WriteLine($"// wash foam step: {bytes} B over 300 steady frames, {ms:F3} ms per frame");
     }
 
     [Benchmark(Description = "car wash foam step frame")]

@@ -245,28 +245,7 @@ internal static class HangarScene
     /// and hidden by its owner, so the child sees the same hand as in every hint.
     /// </summary>
     private static SceneObject PointingFinger(string name, Transform parent, Vector3 tip, float turn, float scale, SkeletonPlacement placement)
-    {
-        FingerManager.Init();
-        SceneObject hand;
-        if (FingerManager.fingerPrefab is { } template && template.GetComponent<QEL_Tutorials.Finger>()?.skeleton is not null)
-        {
-            hand = SceneObject.Instantiate(template, parent);
-            var figure = hand.GetComponent<QEL_Tutorials.Finger>()!.skeleton!;
-            figure.Placement = placement;
-            figure.Play(0, nameof(QEL_Tutorials.FingerAnimations.Tap), true);
-        }
-        else
-        {
-            // Without the template the owner still has its object to show and hide.
-            hand = new SceneObject(name, parent, false);
-        }
-        hand.Name = name;
-        hand.Transform.LocalPosition = tip;
-        hand.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn);
-        hand.Transform.LocalScale = new Vector3(scale);
-        hand.SetActive(false);
-        return hand;
-    }
+        => SceneKit.TappingFinger(name, parent, tip, scale, turn, placement);
 
     // ---- UI ----
 

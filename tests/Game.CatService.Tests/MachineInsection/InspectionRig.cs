@@ -17,35 +17,23 @@ using Visitor = global::MachineInsection.Visitor;
 /// The whole game booted headless straight into the inspection with the reception's keys stored, and a pointer
 /// that plays it as a child would: the monitor onto the fault, the wires, the pipes, the rubbish and the vacuum.
 /// </summary>
-internal sealed class InspectionRig : IDisposable
+internal sealed class InspectionRig : SceneRig
 {
     public const int StartCoins = 100;
 
-    private object? _lastTransition;
-    private readonly bool _ownsHost = true;
-
-    private InspectionRig(GameHost host, bool ownsHost = true)
+    private InspectionRig(GameHost host, bool ownsHost = true) : base(host, ownsHost: ownsHost)
     {
-        Host = host;
-        _ownsHost = ownsHost;
     }
 
     /// <summary>Plays the inspection a run already stands in (the chain from the hub); the run stays its owner's.</summary>
     public static InspectionRig Attach(GameHost host)
     {
         var rig = new InspectionRig(host, ownsHost: false);
-        rig.RunUntil(() => SceneSystem.ActiveScene?.Name == "MachineInsection" && host.FindComponent<GameManager>() is not null
-                           && !SceneLoaderBase.IsLoadingLevel(), 30, "the inspection, not " + SceneSystem.ActiveScene?.Name);
-        rig._lastTransition = SceneLoaderBase.GetTransitionHandler();
+        rig.WaitForInspection();
+        rig.WatchSwitchesFromHere();
         rig.RunUntil(() => host.Get<GameManager>()._currentBrokenCar is { } c && c.carColls.Any(s => s!.Owner.ActiveSelf), 2, "the car on the lift");
         return rig;
     }
-
-    public GameHost Host { get; }
-
-    public List<(string Scene, double At)> Requested { get; } = new();
-
-    public double Now => Timing.UnscaledTime;
 
     public GameManager Manager => Host.Get<GameManager>();
 
@@ -57,55 +45,23 @@ internal sealed class InspectionRig : IDisposable
     {
         var host = GameBoot.Boot(seed, configure, h =>
         {
-            Prefs.SetInt("CurrentTask", 7);
-            Prefs.SetInt(GameSettings.IS_FIRST_OPEN_GAME, 1);
-            Prefs.SetInt("COINS", StartCoins);
-            Prefs.SetInt(RateMePlugin.RateMeModule.prefPositiveCountKey, 1);
+            StoreStart(7, StartCoins);
+            MarkRateMeAnswered();
             if (car is { } c) Prefs.SetInt("CurrentCar", c);
             if (visitor is { } v) Prefs.SetInt("CurrentVisitor", v);
             settings?.Invoke();
         }, dataFolder: dataFolder, firstScene: "MachineInsection");
         var rig = new InspectionRig(host);
-        rig.RunUntil(() => SceneSystem.ActiveScene?.Name == "MachineInsection" && host.FindComponent<GameManager>() is not null
-                           && !SceneLoaderBase.IsLoadingLevel(), 30, "the inspection, not " + SceneSystem.ActiveScene?.Name);
-        rig._lastTransition = SceneLoaderBase.GetTransitionHandler();
+        rig.WaitForInspection();
+        rig.WatchSwitchesFromHere();
         rig.Requested.Clear();
         rig.RunUntil(() => host.Get<GameManager>()._currentBrokenCar is { } c && c.carColls.Any(s => s!.Owner.ActiveSelf), 2, "the car on the lift");
         return rig;
     }
 
-    public void Dispose()
-    {
-        if (_ownsHost) Host.Dispose();
-    }
-
-    public T Get<T>() where T : class => Host.Get<T>(true);
-
-    public void Step()
-    {
-        Host.Step();
-        if (SceneLoaderBase.GetTransitionHandler() is { } t && !ReferenceEquals(t, _lastTransition))
-        {
-            _lastTransition = t;
-            Requested.Add((t.target_scene, Now));
-        }
-    }
-
-    public void Run(double seconds)
-    {
-        var frames = (int)Math.Ceiling(seconds * Host.Fps - 1e-6);
-        for (var i = 0; i < frames; i++) Step();
-    }
-
-    public void RunUntil(Func<bool> condition, double timeout, string what)
-    {
-        var end = Now + timeout;
-        while (!condition())
-        {
-            if (Now > end) throw new Xunit.Sdk.XunitException("Timed out waiting for " + what);
-            Step();
-        }
-    }
+    private void WaitForInspection()
+        => SettleInto("MachineInsection", () => Host.FindComponent<GameManager>() is not null && !SceneLoaderBase.IsLoadingLevel(), 30,
+            "the inspection, not " + SceneSystem.ActiveScene?.Name);
 
     // ---- the pointer, through a given camera ----
 
@@ -133,12 +89,6 @@ internal sealed class InspectionRig : IDisposable
         for (var f = 1; f <= frames; f++) MoveTo(Vector3.Lerp(from, to, f / (float)frames), camera);
     }
 
-    public void Release()
-    {
-        Input.Feed.MouseButton(0, false);
-        Step();
-    }
-
     /// <summary>Presses at <paramref name="from"/>, glides to <paramref name="to"/>, rests there a few frames and lets go.</summary>
     public void DragDrop(Vector3 from, Vector3 to, Camera camera, int frames = 20)
     {
@@ -146,15 +96,6 @@ internal sealed class InspectionRig : IDisposable
         Glide(from, to, camera, frames);
         MoveTo(to, camera, 6);
         Release();
-    }
-
-    public void TapScreen(Vector2 screen)
-    {
-        Input.Feed.MouseMoved(screen);
-        Input.Feed.MouseButton(0, true);
-        Step();
-        Input.Feed.MouseButton(0, false);
-        Step();
     }
 
     public Camera MainCamera => Manager.cameraController!._camera!;

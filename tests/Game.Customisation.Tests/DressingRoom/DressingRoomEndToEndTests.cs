@@ -48,8 +48,8 @@ public class DressingRoomEndToEndTests
         Assert.False(Prefs.HasKey(FamilyClothes.BoughtKey(who, ClothingType.Body, 3)));
         Assert.Null(rig.Worn(FamilyClothes.ShirtSlot));
         Assert.Equal(0, Prefs.GetInt(bodyKey));
-        Assert.Contains("Button - Click", rig.Heard);
-        Assert.DoesNotContain(rig.Heard, c => c.StartsWith("bt_cs-10", StringComparison.Ordinal) && c != "bt_cs-101" && c != "bt_cs-103");
+        Assert.Contains("Button - Click", rig.Clips);
+        Assert.DoesNotContain(rig.Clips, c => c.StartsWith("bt_cs-10", StringComparison.Ordinal) && c != "bt_cs-101" && c != "bt_cs-103");
 
         // Exactly the price: bought, worn, praised, stored, and the wallet is empty.
         rig.Heard.Clear();
@@ -60,7 +60,7 @@ public class DressingRoomEndToEndTests
         Assert.Equal(1, Prefs.GetInt(FamilyClothes.BoughtKey(who, ClothingType.Body, 2)));
         Assert.Equal(2, Prefs.GetInt(bodyKey));
         Assert.Equal("shirt_2", rig.Worn(FamilyClothes.ShirtSlot));
-        Assert.Contains(rig.Heard, c => c is "bt_cs-104" or "bt_cs-105" or "bt_cs-106");
+        Assert.Contains(rig.Clips, c => c is "bt_cs-104" or "bt_cs-105" or "bt_cs-106");
         var bought = rig.Item(ClothingType.Body, 2);
         Assert.True(bought._isBuy);
         Assert.False(bought._price!.Enabled);
@@ -95,14 +95,14 @@ public class DressingRoomEndToEndTests
         // A door to another room, where this member's door shows the new shirt; then the way out.
         rig.TapDoor(next);
         rig.WaitForRoom(next);
-        Assert.Equal(DressingRoomScene.SceneOf(next).ToString(), rig.Requested[^1]);
+        Assert.Equal(DressingRoomScene.SceneOf(next).ToString(), rig.Requested[^1].Scene);
         Assert.Equal(2, Prefs.GetInt(bodyKey));
         var portrait = Platform.Engine.SceneObject.FindAll<Platform.Skeleton.SkeletonFigure>(false)
             .Single(f => f.Model!.Name == who.ToString() && f.GetComponent<SetClothingPerson>() is null);
         Assert.Equal("shirt_2", portrait.Pose.GetAttachment(FamilyClothes.ShirtSlot)?.Name);
         rig.TapExit();
         rig.RunUntil(() => Platform.Engine.SceneSystem.ActiveScene?.Name == "Hangar", 10, "the hub");
-        Assert.Equal("Hangar", rig.Requested[^1]);
+        Assert.Equal("Hangar", rig.Requested[^1].Scene);
         Assert.Equal(1, Prefs.GetInt(FamilyClothes.BoughtKey(who, ClothingType.Body, 2)));
     }
 

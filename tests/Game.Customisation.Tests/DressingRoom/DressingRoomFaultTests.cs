@@ -16,8 +16,8 @@ public class DressingRoomFaultTests
         using var rig = DressingRig.Enter(coins: 10);
         Assert.False(Prefs.HasKey(global::DressingRoom.DressingRoom.TutorialKey));
         Assert.Null(FingerTap.Current);
-        rig.RunUntil(() => rig.Heard.Contains("bt_cs-103"), 8, "the second greeting");
-        Assert.Equal(new[] { "bt_cs-101", "bt_cs-103" }, rig.Heard.Where(c => c.StartsWith("bt_cs-10", StringComparison.Ordinal)).ToArray());
+        rig.RunUntil(() => rig.Clips.Contains("bt_cs-103"), 8, "the second greeting");
+        Assert.Equal(new[] { "bt_cs-101", "bt_cs-103" }, rig.Clips.Where(c => c.StartsWith("bt_cs-10", StringComparison.Ordinal)).ToArray());
         rig.Run(0.1);
         Assert.NotNull(FingerTap.Current);
         Assert.Equal(1, Prefs.GetInt(global::DressingRoom.DressingRoom.TutorialKey));
@@ -30,7 +30,7 @@ public class DressingRoomFaultTests
         rig.TapDoor(FamilyMember.Mama);
         rig.WaitForRoom(FamilyMember.Mama);
         rig.Heard.Clear();
-        rig.RunUntil(() => rig.Heard.Contains("bt_cs-103"), 8, "the second greeting");
+        rig.RunUntil(() => rig.Clips.Contains("bt_cs-103"), 8, "the second greeting");
         rig.Run(0.5);
         Assert.Null(FingerTap.Current);
     }

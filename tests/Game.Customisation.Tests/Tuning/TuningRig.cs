@@ -1,6 +1,5 @@
 using System.Numerics;
 using Platform.Engine;
-using Platform.Input;
 using Platform.Storage;
 using QEL;
 using QEL.SceneManagement;
@@ -13,25 +12,17 @@ namespace Game.Tests.Tuning;
 /// The whole game booted headless at the hub, the tuning entered by a tap on its building, and a pointer that
 /// plays either game as a child would.
 /// </summary>
-internal sealed class TuningRig : IDisposable
+internal sealed class TuningRig : SceneRig
 {
-    private object? _lastTransition;
-
-    private TuningRig(GameHost host) => Host = host;
-
-    public GameHost Host { get; }
-
-    public List<(string Scene, double At)> Requested { get; } = new();
-
-    public double Now => Timing.UnscaledTime;
+    private TuningRig(GameHost host) : base(host)
+    {
+    }
 
     public static TuningRig Boot(int seed = 1, int coins = 100, int task = 0, Action<EngineOptions>? configure = null, Action? prefs = null)
     {
         var host = GameBoot.Boot(seed, configure, h =>
         {
-            Prefs.SetInt("CurrentTask", task);
-            Prefs.SetInt(GameSettings.IS_FIRST_OPEN_GAME, 1);
-            Prefs.SetInt("COINS", coins);
+            StoreStart(task, coins);
             prefs?.Invoke();
         }, firstScene: "Hangar");
         var rig = new TuningRig(host);
@@ -44,16 +35,12 @@ internal sealed class TuningRig : IDisposable
         // An advert may hold the way back; the child closes it by its X.
         RunUntil(() =>
         {
-            if (Platform.Ads.MediationSimulation.VisibleCard is { IsCloseVisible: true } card)
-            {
-                var r = card.CloseRect;
-                TapScreen(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
-            }
+            CloseAdvert();
             return SceneSystem.ActiveScene?.Name == "Hangar" && !SceneLoaderBase.IsLoadingLevel();
         }, 40, "the hub");
         RunUntil(() => SceneSystem.ActiveScene?.Name == "Hangar" && Host.FindComponent<HangarManager_2>() is not null && !SceneLoaderBase.IsLoadingLevel(), 30,
             "the hub");
-        _lastTransition = SceneLoaderBase.GetTransitionHandler();
+        WatchSwitchesFromHere();
     }
 
     /// <summary>Taps the hub's tuning building and waits for the chosen game.</summary>
@@ -61,8 +48,7 @@ internal sealed class TuningRig : IDisposable
     {
         TuningScene.Forced = game;
         Run(2.3);
-        var building = SceneObject.FindAll<HangarInfo>(true).First(h => h.hangarName == Scenes.Tuning);
-        TapWorld(building.Transform.Position);
+        TapBuilding(Scenes.Tuning);
         Run(0.2);
         if (Requested.Count == 0) throw new Xunit.Sdk.XunitException("The tap on the tuning building started no switch.");
         RunUntil(() => SceneSystem.ActiveScene?.Name == "Tuning" && !SceneLoaderBase.IsLoadingLevel()
@@ -74,74 +60,9 @@ internal sealed class TuningRig : IDisposable
 
     public TuningGameManager Detail => Host.Get<TuningGameManager>();
 
-    public void Step()
-    {
-        Host.Step();
-        if (SceneLoaderBase.GetTransitionHandler() is { } t && !ReferenceEquals(t, _lastTransition))
-        {
-            _lastTransition = t;
-            Requested.Add((t.target_scene, Now));
-        }
-    }
-
-    public void Run(double seconds)
-    {
-        var frames = (int)Math.Ceiling(seconds * Host.Fps - 1e-6);
-        for (var i = 0; i < frames; i++) Step();
-    }
-
-    public void RunUntil(Func<bool> condition, double timeout, string what)
-    {
-        var end = Now + timeout;
-        while (!condition())
-        {
-            if (Now > end)
-                throw new Xunit.Sdk.XunitException("Timed out waiting for " + what + " in " + SceneSystem.ActiveScene?.Name + " loading " + SceneLoaderBase.IsLoadingLevel() + " to " + SceneLoaderBase.GetTargetSceneName() + "\n"
-                    + string.Join("\n", Host.Log.TakeLast(25).Select(l => l.Message)));
-            Step();
-        }
-    }
-
-    public Vector2 Screen(Vector3 world) => Host.ToScreen(world);
-
-    public void Press(Vector3 world)
-    {
-        Input.Feed.MouseMoved(Screen(world));
-        Input.Feed.MouseButton(0, true);
-        Step();
-    }
-
-    public void MoveTo(Vector3 world, int frames = 1)
-    {
-        Input.Feed.MouseMoved(Screen(world));
-        for (var i = 0; i < frames; i++) Step();
-    }
-
-    public void Release()
-    {
-        Input.Feed.MouseButton(0, false);
-        Step();
-    }
-
-    public void TapScreen(Vector2 screen)
-    {
-        Input.Feed.MouseMoved(screen);
-        Input.Feed.MouseButton(0, true);
-        Step();
-        Input.Feed.MouseButton(0, false);
-        Step();
-    }
-
-    public void TapWorld(Vector3 world)
-    {
-        Press(world);
-        Release();
-    }
-
-    public void Glide(Vector3 from, Vector3 to, int frames)
-    {
-        for (var f = 1; f <= frames; f++) MoveTo(Vector3.Lerp(from, to, f / (float)frames));
-    }
+    protected override string TimedOut(string what)
+        => base.TimedOut(what) + " in " + SceneSystem.ActiveScene?.Name + " loading " + SceneLoaderBase.IsLoadingLevel() + " to " + SceneLoaderBase.GetTargetSceneName() + "\n"
+           + string.Join("\n", Host.Log.TakeLast(25).Select(l => l.Message));
 
     public void Drag(Vector3 from, Vector3 to, int frames = 20)
     {
@@ -149,8 +70,6 @@ internal sealed class TuningRig : IDisposable
         Glide(from, to, frames);
         Release();
     }
-
-    public T Get<T>() where T : class => Host.Get<T>(true);
 
     // ---- the order tuning ----
 
@@ -217,9 +136,9 @@ internal sealed class TuningRig : IDisposable
         TapUi((Platform.UI.RectTransform)button.Transform);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         TuningScene.Forced = null;
-        Host.Dispose();
+        base.Dispose();
     }
 }

@@ -3,7 +3,6 @@ using Platform.Engine;
 using Platform.Rendering;
 using Platform.Storage;
 using QEL;
-using QEL.Audio;
 using QEL.SceneManagement;
 using Painting;
 using TestKit;
@@ -14,19 +13,11 @@ namespace Game.Tests.Painting;
 /// The whole game booted with the paint shop as the current task, entered from the hub's building; it plays the
 /// scene with the simulated pointer and notes the clips it hears and the scenes it is asked to open.
 /// </summary>
-internal sealed class PaintingRig : IDisposable
+internal sealed class PaintingRig : SceneRig
 {
     private static readonly string[] Watched = { "t_cs-11", "bt_cs-72", "bt_cs-36", "bt_cs-73", "Spraying", "bt_cs-107", "Screwdriver", "FinishWash", "b_cs-12", "tadam", "GetCar" };
-    private readonly HashSet<string> _playing = new();
-    private object? _lastTransition;
 
-    private PaintingRig(GameHost host) => Host = host;
-
-    public GameHost Host { get; }
-
-    public List<(string Scene, double At)> Requested { get; } = new();
-
-    public List<(string Clip, double At)> Heard { get; } = new();
+    private PaintingRig(GameHost host) : base(host, Watched) => TapRest = 1;
 
     public double EnteredAt { get; private set; }
 
@@ -44,74 +35,19 @@ internal sealed class PaintingRig : IDisposable
 
     public double Since => Timing.UnscaledTime - EnteredAt;
 
+    protected override double NoteTime => Since;
+
     public static PaintingRig Enter(int seed, Action<EngineOptions>? screen = null, int coins = 0)
     {
-        var host = GameBoot.Boot(seed, screen, h =>
-        {
-            Prefs.SetInt("CurrentTask", 4);
-            Prefs.SetInt(GameSettings.IS_FIRST_OPEN_GAME, 1);
-            Prefs.SetInt("COINS", coins);
-        });
+        var host = BootThroughMenu(seed, screen, h => StoreStart(4, coins));
         var rig = new PaintingRig(host);
         rig.CoinsBefore = Prefs.GetInt("COINS");
-        host.RunUntil(() => SceneSystem.ActiveScene is { Name: not "InitScene" } && !SceneLoaderBase.IsLoadingLevel(), 15, "the first scene");
-        if (SceneSystem.ActiveScene?.Name != "Hangar") SceneLoader.SwitchToScene(Scenes.Hangar);
-        host.RunUntil(() => SceneSystem.ActiveScene?.Name == "Hangar" && host.FindComponent<HangarManager_2>() is not null, 15, "the hub");
-        host.RunFor(2.2);
-        var building = SceneObject.FindAll<HangarInfo>(true).First(h => h.hangarName == Scenes.Painting);
-        rig._lastTransition = SceneLoaderBase.GetTransitionHandler();
-        void Reseed(Scene scene, SceneLoadMode mode)
-        {
-            if (scene.Name == "Painting") Rng.Source.Reseed(seed);
-        }
-        SceneSystem.SceneLoaded += Reseed;
-        rig.TapWorld(building.Transform.Position);
-        rig.RunUntil(() => SceneSystem.ActiveScene?.Name == "Painting" && host.FindComponent<GameController>() is { Enabled: true }
-            && host.Get<GameController>()._currentCar is not null, 10, "the paint shop");
-        SceneSystem.SceneLoaded -= Reseed;
+        rig.WatchSwitchesFromHere();
+        rig.EnterBuilding(Scenes.Painting, () => host.FindComponent<GameController>() is { Enabled: true }
+            && host.Get<GameController>()._currentCar is not null, 10, "the paint shop", reseed: seed);
         rig.CarKeyAtEntry = Prefs.GetInt("car");
         rig.EnteredAt = Timing.UnscaledTime;
         return rig;
-    }
-
-    public void Step()
-    {
-        Host.Step();
-        if (SceneLoaderBase.GetTransitionHandler() is { } t && !ReferenceEquals(t, _lastTransition))
-        {
-            _lastTransition = t;
-            Requested.Add((t.target_scene, Since));
-        }
-        foreach (var clip in Watched)
-        {
-            var on = AudioControllerBase.IsSoundPlaying(clip);
-            if (on && _playing.Add(clip)) Heard.Add((clip, Since));
-            else if (!on) _playing.Remove(clip);
-        }
-    }
-
-    public void Run(double seconds)
-    {
-        var frames = (int)Math.Ceiling(seconds * Host.Fps - 1e-6);
-        for (var i = 0; i < frames; i++) Step();
-    }
-
-    public void RunUntil(Func<bool> condition, double timeout, string what)
-    {
-        var end = Timing.UnscaledTime + timeout;
-        while (!condition())
-        {
-            if (Timing.UnscaledTime > end) throw new Xunit.Sdk.XunitException("Timed out waiting for " + what);
-            Step();
-        }
-    }
-
-    public void TapWorld(Vector3 world)
-    {
-        Host.Press(Host.ToScreen(world));
-        Step();
-        Host.Release();
-        Step();
     }
 
     public void TapPot(CarColor colour)
@@ -144,6 +80,4 @@ internal sealed class PaintingRig : IDisposable
         Host.Release();
         Step();
     }
-
-    public void Dispose() => Host.Dispose();
 }

@@ -15,21 +15,11 @@ namespace Game.Tests.Repair;
 /// The whole game booted with the body shop as the current task, entered from the hub's building; it plays the
 /// scene as a child would with the simulated pointer and notes the clips it hears.
 /// </summary>
-internal sealed class RepairRig : IDisposable
+internal sealed class RepairRig : SceneRig
 {
     private static readonly string[] Watched = { "bt_cs-81", "bt_cs-33", "bt_cs-98", "bt_cs-25", "GetCar", "Grinder", "Spraying", "tadam" };
-    private readonly HashSet<string> _playing = new();
 
-    private RepairRig(GameHost host) => Host = host;
-
-    public GameHost Host { get; }
-
-    /// <summary>The scene each new transition was asked to open, and when (since entry).</summary>
-    public List<(string Scene, double At)> Requested { get; } = new();
-
-    private object? _lastTransition;
-
-    public List<(string Clip, double At)> Heard { get; } = new();
+    private RepairRig(GameHost host) : base(host, Watched) => TapRest = 1;
 
     public double EnteredAt { get; private set; }
 
@@ -43,68 +33,21 @@ internal sealed class RepairRig : IDisposable
 
     public double Since => Timing.UnscaledTime - EnteredAt;
 
+    protected override double NoteTime => Since;
+
     public static RepairRig Enter(int seed, Action<EngineOptions>? screen = null, int coins = 0)
     {
-        var host = GameBoot.Boot(seed, screen, h =>
-        {
-            Prefs.SetInt("CurrentTask", 6);
-            Prefs.SetInt(GameSettings.IS_FIRST_OPEN_GAME, 1);
-            Prefs.SetInt("COINS", coins);
-        });
+        // The game opens on its film and menu; the hub is what this test starts from.
+        var host = BootThroughMenu(seed, screen, h => StoreStart(6, coins));
         var rig = new RepairRig(host);
         rig.CoinsBefore = Prefs.GetInt("COINS");
-        // The game opens on its film and menu; the hub is what this test starts from.
-        host.RunUntil(() => SceneSystem.ActiveScene is { Name: not "InitScene" } && !SceneLoaderBase.IsLoadingLevel(), 15, "the first scene");
-        if (SceneSystem.ActiveScene?.Name != "Hangar") SceneLoader.SwitchToScene(Scenes.Hangar);
-        host.RunUntil(() => SceneSystem.ActiveScene?.Name == "Hangar" && host.FindComponent<HangarManager_2>() is not null, 15, "the hub");
-        host.RunFor(2.2);
-        var building = SceneObject.FindAll<HangarInfo>(true).First(h => h.hangarName == Scenes.RepairCar);
-        rig._lastTransition = SceneLoaderBase.GetTransitionHandler();
+        rig.WatchSwitchesFromHere();
         // The draw of car and part then depends on the seed and the body shop alone, not on what ran before it.
-        void Reseed(Scene scene, SceneLoadMode mode)
-        {
-            if (scene.Name == "RepairCar") Rng.Source.Reseed(seed);
-        }
-        SceneSystem.SceneLoaded += Reseed;
-        rig.TapWorld(building.Transform.Position);
-        rig.RunUntil(() => SceneSystem.ActiveScene?.Name == "RepairCar" && host.FindComponent<GameController>() is { Enabled: true }
-            && host.Get<GameController>()._currentBrokenCar is not null, 10, "the body shop");
-        SceneSystem.SceneLoaded -= Reseed;
+        rig.EnterBuilding(Scenes.RepairCar, () => host.FindComponent<GameController>() is { Enabled: true }
+            && host.Get<GameController>()._currentBrokenCar is not null, 10, "the body shop", reseed: seed);
         rig.CarKeyAtEntry = Prefs.GetInt("car");
         rig.EnteredAt = Timing.UnscaledTime;
         return rig;
-    }
-
-    public void Step()
-    {
-        Host.Step();
-        if (SceneLoaderBase.GetTransitionHandler() is { } t && !ReferenceEquals(t, _lastTransition))
-        {
-            _lastTransition = t;
-            Requested.Add((t.target_scene, Since));
-        }
-        foreach (var clip in Watched)
-        {
-            var on = AudioControllerBase.IsSoundPlaying(clip);
-            if (on && _playing.Add(clip)) Heard.Add((clip, Since));
-            else if (!on) _playing.Remove(clip);
-        }
-    }
-
-    public void Run(double seconds)
-    {
-        var frames = (int)Math.Ceiling(seconds * Host.Fps - 1e-6);
-        for (var i = 0; i < frames; i++) Step();
-    }
-
-    public void RunUntil(Func<bool> condition, double timeout, string what)
-    {
-        var end = Timing.UnscaledTime + timeout;
-        while (!condition())
-        {
-            if (Timing.UnscaledTime > end) throw new Xunit.Sdk.XunitException("Timed out waiting for " + what);
-            Step();
-        }
     }
 
     public bool Hears(string clip) => AudioControllerBase.IsSoundPlaying(clip);
@@ -120,14 +63,6 @@ internal sealed class RepairRig : IDisposable
     public GoodDetal NewPart => Car._goodDetals.First(g => g.GoodDetalT == Car._goodDetalType);
 
     public PanelController DetalPanel => Controller._detalPanel!;
-
-    public void TapWorld(Vector3 world)
-    {
-        Host.Press(Host.ToScreen(world));
-        Step();
-        Host.Release();
-        Step();
-    }
 
     public void TapUi(Transform target) => TapWorld(target.Position);
 
@@ -194,6 +129,4 @@ internal sealed class RepairRig : IDisposable
         Host.Release();
         Step();
     }
-
-    public void Dispose() => Host.Dispose();
 }

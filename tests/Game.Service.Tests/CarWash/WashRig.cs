@@ -1,10 +1,8 @@
 using System.Numerics;
 using CarWash;
 using Platform.Engine;
-using Platform.Input;
 using Platform.Storage;
 using QEL;
-using QEL.Audio;
 using QEL.SceneManagement;
 using TestKit;
 
@@ -15,22 +13,13 @@ namespace Game.Tests.CarWash;
 /// and a pointer that plays the wash as a child would. It notes when watched clips start and which scene each
 /// new transition asks for.
 /// </summary>
-internal sealed class WashRig : IDisposable
+internal sealed class WashRig : SceneRig
 {
     private static readonly string[] Watched = { "horn_double", "bt_cs-79", "hose water", "Spraying", "slime1", "acceleratio_test", "click4" };
 
-    private readonly HashSet<string> _playing = new();
-    private object? _lastTransition;
-
-    private WashRig(GameHost host) => Host = host;
-
-    public GameHost Host { get; }
-
-    public List<(string Clip, double At)> Heard { get; } = new();
-
-    public List<(string Scene, double At)> Requested { get; } = new();
-
-    public double Now => Timing.UnscaledTime;
+    private WashRig(GameHost host) : base(host, Watched)
+    {
+    }
 
     public CarWashStateController Controller => Host.Get<CarWashStateController>();
 
@@ -41,28 +30,17 @@ internal sealed class WashRig : IDisposable
     public static WashRig Enter(int seed = 1, int coins = 100, Action<EngineOptions>? configure = null, Action<GameHost>? beforeStart = null,
         int? carSeed = null)
     {
-        var host = GameBoot.Boot(seed, configure, h =>
+        var host = BootAtHub(seed, configure, h =>
         {
-            Prefs.SetInt("CurrentTask", 3);
-            Prefs.SetInt(GameSettings.IS_FIRST_OPEN_GAME, 1);
-            Prefs.SetInt("COINS", coins);
+            StoreStart(3, coins);
             beforeStart?.Invoke(h);
-        }, firstScene: "Hangar");
+        }, 15);
         var rig = new WashRig(host);
-        host.RunUntil(() => SceneSystem.ActiveScene?.Name == "Hangar" && host.FindComponent<HangarManager_2>() is not null, 15, "the hub");
-        // The road game is another helper's scene; a plain stand-in takes its name where it is not built in.
-        if (!SceneSystem.CanLoad("Road")) SceneSystem.Register("Road", _ => new SceneObject("RoadStandIn"));
-        rig._lastTransition = SceneLoaderBase.GetTransitionHandler();
+        StandIns();
+        rig.WatchSwitchesFromHere();
         rig.Run(2.3);
-        if (carSeed is { } reseed)
-            SceneSystem.SceneLoaded += (scene, _) =>
-            {
-                if (scene.Name == "WashCar") Rng.Source.Reseed(reseed);
-            };
-        var building = SceneObject.FindAll<HangarInfo>(true).First(h => h.hangarName == Scenes.WashCar);
-        rig.TapWorld(building.Transform.Position);
-        rig.RunUntil(() => SceneSystem.ActiveScene?.Name == "WashCar" && host.FindComponent<CarWashStateController>() is not null
-                           && !SceneLoaderBase.IsLoadingLevel(), 10, "the car wash");
+        rig.EnterBuilding(Scenes.WashCar, () => host.FindComponent<CarWashStateController>() is not null && !SceneLoaderBase.IsLoadingLevel(),
+            10, "the car wash", carSeed);
         rig.Requested.Clear();
         return rig;
     }
@@ -73,83 +51,23 @@ internal sealed class WashRig : IDisposable
         var host = GameBoot.Boot(seed, dataFolder: dataFolder, firstScene: "Hangar");
         var rig = new WashRig(host);
         host.RunUntil(() => SceneSystem.ActiveScene?.Name == "Hangar" && host.FindComponent<HangarManager_2>() is not null, 15, "the hub");
-        if (!SceneSystem.CanLoad("Road")) SceneSystem.Register("Road", _ => new SceneObject("RoadStandIn"));
-        rig._lastTransition = SceneLoaderBase.GetTransitionHandler();
+        StandIns();
+        rig.WatchSwitchesFromHere();
         SceneLoader.SwitchToScene(Scenes.WashCar, -1f);
-        rig.RunUntil(() => SceneSystem.ActiveScene?.Name == "WashCar" && host.FindComponent<CarWashStateController>() is not null
-                           && !SceneLoaderBase.IsLoadingLevel(), 10, "the car wash");
+        rig.SettleInto("WashCar", () => host.FindComponent<CarWashStateController>() is not null && !SceneLoaderBase.IsLoadingLevel(), 10, "the car wash");
         rig.Requested.Clear();
         return rig;
+    }
+
+    // The road game is another helper's scene; a plain stand-in takes its name where it is not built in.
+    private static void StandIns()
+    {
+        if (!SceneSystem.CanLoad("Road")) SceneSystem.Register("Road", _ => new SceneObject("RoadStandIn"));
     }
 
     internal static WashRig WrapHost(GameHost host) => new(host);
 
     public int HeardCount(string clip) => Heard.Count(h => h.Clip == clip);
-
-    public void Step()
-    {
-        Host.Step();
-        foreach (var clip in Watched)
-        {
-            var on = AudioControllerBase.IsSoundPlaying(clip);
-            if (on && _playing.Add(clip)) Heard.Add((clip, Now));
-            else if (!on) _playing.Remove(clip);
-        }
-        if (SceneLoaderBase.GetTransitionHandler() is { } t && !ReferenceEquals(t, _lastTransition))
-        {
-            _lastTransition = t;
-            Requested.Add((t.target_scene, Now));
-        }
-    }
-
-    public void Run(double seconds)
-    {
-        var frames = (int)Math.Ceiling(seconds * Host.Fps - 1e-6);
-        for (var i = 0; i < frames; i++) Step();
-    }
-
-    public void RunUntil(Func<bool> condition, double timeout, string what)
-    {
-        var end = Now + timeout;
-        while (!condition())
-        {
-            if (Now > end) throw new Xunit.Sdk.XunitException("Timed out waiting for " + what);
-            Step();
-        }
-    }
-
-    public Vector2 Screen(Vector3 world) => Host.ToScreen(world);
-
-    public void Press(Vector3 world)
-    {
-        Input.Feed.MouseMoved(Screen(world));
-        Input.Feed.MouseButton(0, true);
-        Step();
-    }
-
-    public void MoveTo(Vector3 world, int frames = 1)
-    {
-        Input.Feed.MouseMoved(Screen(world));
-        for (var i = 0; i < frames; i++) Step();
-    }
-
-    public void Release()
-    {
-        Input.Feed.MouseButton(0, false);
-        Step();
-    }
-
-    public void TapWorld(Vector3 world)
-    {
-        Press(world);
-        Release();
-    }
-
-    /// <summary>Moves the held pointer from where it is to a point over some frames, in even steps.</summary>
-    public void Glide(Vector3 from, Vector3 to, int frames)
-    {
-        for (var f = 1; f <= frames; f++) MoveTo(Vector3.Lerp(from, to, f / (float)frames));
-    }
 
     public bool Running<T>() where T : CarWashBaseState
     {
@@ -240,6 +158,4 @@ internal sealed class WashRig : IDisposable
         TapWorld(blower.Transform.Position);
         return Now;
     }
-
-    public void Dispose() => Host.Dispose();
 }

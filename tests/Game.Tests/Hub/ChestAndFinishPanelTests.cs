@@ -153,7 +153,7 @@ public class HubMissingClipTests
         using var rig = HubRig.Boot();
         TestKit.TestSounds.Install(("bt_cs-49", 1f));
         rig.RunUntil(() => rig.Requested.Count > 0, 11, "the auto-start");
-        Assert.Equal("Refill", rig.Requested[0]);
+        Assert.Equal("Refill", rig.Requested[0].Scene);
         Assert.Contains(rig.Host.Log, e => e.Level >= LogLevel.Warning && e.Message.Contains("bt_cs-51", StringComparison.Ordinal));
     }
 }

@@ -64,8 +64,8 @@ public class HubTests
     {
         using var rig = HubRig.Boot();
         rig.RunUntil(() => rig.Requested.Count > 0, 11, "the auto-start");
-        Assert.Equal("Refill", rig.Requested[0]);
-        Assert.InRange(rig.RequestedAt[0], 9.95, 10.1);
+        Assert.Equal("Refill", rig.Requested[0].Scene);
+        Assert.InRange(rig.Requested[0].At, 9.95, 10.1);
         Assert.Equal(0, Prefs.GetInt("CurrentTask"));
         Assert.Equal(0, Prefs.GetInt("COINS"));
         rig.RunUntil(() => !QEL.SceneManagement.SceneLoaderBase.IsLoadingLevel() && rig.Host.FindComponent<global::Refill.GameManager>() is not null, 5, "the refuelling");
@@ -89,8 +89,8 @@ public class HubTests
         rig.Tap(refill.Transform);
         rig.Tap(rig.Building(Scenes.Tuning).Transform);
         rig.RunUntil(() => rig.Requested.Count > 0, 1, "the switch");
-        Assert.Equal(new[] { "Refill" }, rig.Requested);
-        Assert.InRange(rig.RequestedAt[0] - tappedAt, 0.4, 0.55);
+        Assert.Equal(new[] { "Refill" }, rig.Requested.Select(r => r.Scene));
+        Assert.InRange(rig.Requested[0].At - tappedAt, 0.4, 0.55);
         rig.Run(1);
         Assert.Single(rig.Requested);
     }
@@ -123,7 +123,7 @@ public class HubTests
 
         rig.Tap(rig.Building(Scenes.Garage).Transform);
         rig.RunUntil(() => rig.Requested.Count > 0, 1, "the garage");
-        Assert.Equal("Garage", rig.Requested[0]);
+        Assert.Equal("Garage", rig.Requested[0].Scene);
         Assert.Equal(1, Prefs.GetInt(GameSettings.IS_FIRST_OPEN_GAME));
         rig.Run(0.1);
         Assert.False(Prefs.Store.IsDirty);
@@ -153,8 +153,8 @@ public class HubTests
 
         rig.RunUntil(() => rig.Requested.Count > 0, 20, "the auto-start");
         // The chest goes 4 s after the tap; the task starts 10 s after that.
-        Assert.InRange(rig.RequestedAt[0] - tapped, 13.95, 14.15);
-        Assert.Equal("WashCar", rig.Requested[0]);
+        Assert.InRange(rig.Requested[0].At - tapped, 13.95, 14.15);
+        Assert.Equal("WashCar", rig.Requested[0].Scene);
     }
 
     [Fact]
@@ -171,7 +171,7 @@ public class HubTests
             rig.Tap(rig.Building(Scenes.DressingRoomBrek).Transform);
             Assert.Equal(1, Prefs.GetInt("isVisiteDressing"));
             rig.RunUntil(() => rig.Requested.Count > 0, 1, "the dressing room");
-            Assert.Equal("DressingRoomBrek", rig.Requested[0]);
+            Assert.Equal("DressingRoomBrek", rig.Requested[0].Scene);
             // The room opens; its way out leads back to the hub, where now the tuning entry shines.
             rig.RunUntil(() => !QEL.SceneManagement.SceneLoaderBase.IsLoadingLevel() && rig.Host.FindComponent<ExitButtonScript>() is { } e
                 && e._exitButtonTrans!.IsShown, 8, "the dressing room's way out");
@@ -197,7 +197,7 @@ public class HubTests
         // The open task is still there to be tapped.
         rig.Tap(rig.Building(Scenes.Refill).Transform);
         rig.RunUntil(() => rig.Requested.Count > 0, 1, "the switch");
-        Assert.Equal("Refill", rig.Requested[0]);
+        Assert.Equal("Refill", rig.Requested[0].Scene);
     }
 
     [Fact]

@@ -14,20 +14,14 @@ namespace Game.Tests.Workshop;
 /// The whole game booted headless with "CurrentTask" 5, the workshop entered by a tap on its building in the hub,
 /// and a pointer that plays it as a child would.
 /// </summary>
-internal sealed class WorkshopRig : IDisposable
+internal sealed class WorkshopRig : SceneRig
 {
-    private object? _lastTransition;
-
-    private WorkshopRig(GameHost host) => Host = host;
-
-    public GameHost Host { get; }
-
-    public List<(string Scene, double At)> Requested { get; } = new();
+    private WorkshopRig(GameHost host) : base(host)
+    {
+    }
 
     /// <summary>Called at the visit's picture points with the state's name.</summary>
     public Action<string>? Snap { get; set; }
-
-    public double Now => Timing.UnscaledTime;
 
     public GameManager Manager => Host.Get<GameManager>(true);
 
@@ -42,83 +36,19 @@ internal sealed class WorkshopRig : IDisposable
     public static WorkshopRig Enter(int seed = 1, string? broken = null, int coins = 100, bool firstVisit = false,
         Action<EngineOptions>? configure = null)
     {
-        var host = GameBoot.Boot(seed, configure, h =>
+        var host = BootAtHub(seed, configure, h =>
         {
-            Prefs.SetInt("CurrentTask", 5);
-            Prefs.SetInt(GameSettings.IS_FIRST_OPEN_GAME, 1);
-            Prefs.SetInt("COINS", coins);
-            Prefs.SetInt(RateMePlugin.RateMeModule.prefPositiveCountKey, 1);
+            StoreStart(5, coins);
+            MarkRateMeAnswered();
             if (broken is not null) Prefs.SetString("BrokenEngineDetail", broken);
             if (!firstVisit) Prefs.SetInt(nameof(firstGame.firstWorkshop), 0);
-        }, firstScene: "Hangar");
+        });
         var rig = new WorkshopRig(host);
-        host.RunUntil(() => SceneSystem.ActiveScene?.Name == "Hangar" && host.FindComponent<HangarManager_2>() is not null, 30, "the hub, not " + SceneSystem.ActiveScene?.Name);
-        rig._lastTransition = SceneLoaderBase.GetTransitionHandler();
+        rig.WatchSwitchesFromHere();
         rig.Run(2.3);
-        var building = SceneObject.FindAll<HangarInfo>(true).First(h => h.hangarName == Scenes.Workshop);
-        rig.TapWorld(building.Transform.Position);
-        rig.RunUntil(() => SceneSystem.ActiveScene?.Name == "Workshop" && host.FindComponent<GameManager>() is not null
-                           && !SceneLoaderBase.IsLoadingLevel(), 10, "the workshop");
+        rig.EnterBuilding(Scenes.Workshop, () => host.FindComponent<GameManager>() is not null && !SceneLoaderBase.IsLoadingLevel(), 10, "the workshop");
         rig.Requested.Clear();
         return rig;
-    }
-
-    public void Step()
-    {
-        Host.Step();
-        if (SceneLoaderBase.GetTransitionHandler() is { } t && !ReferenceEquals(t, _lastTransition))
-        {
-            _lastTransition = t;
-            Requested.Add((t.target_scene, Now));
-        }
-    }
-
-    public void Run(double seconds)
-    {
-        var frames = (int)Math.Ceiling(seconds * Host.Fps - 1e-6);
-        for (var i = 0; i < frames; i++) Step();
-    }
-
-    public void RunUntil(Func<bool> condition, double timeout, string what)
-    {
-        var end = Now + timeout;
-        while (!condition())
-        {
-            if (Now > end) throw new Xunit.Sdk.XunitException("Timed out waiting for " + what);
-            Step();
-        }
-    }
-
-    public Vector2 Screen(Vector3 world) => Host.ToScreen(world);
-
-    public void Press(Vector3 world)
-    {
-        Input.Feed.MouseMoved(Screen(world));
-        Input.Feed.MouseButton(0, true);
-        Step();
-    }
-
-    public void MoveTo(Vector3 world, int frames = 1)
-    {
-        Input.Feed.MouseMoved(Screen(world));
-        for (var i = 0; i < frames; i++) Step();
-    }
-
-    public void Release()
-    {
-        Input.Feed.MouseButton(0, false);
-        Step();
-    }
-
-    public void TapWorld(Vector3 world)
-    {
-        Press(world);
-        Release();
-    }
-
-    public void Glide(Vector3 from, Vector3 to, int frames)
-    {
-        for (var f = 1; f <= frames; f++) MoveTo(Vector3.Lerp(from, to, f / (float)frames));
     }
 
     /// <summary>Presses at <paramref name="from"/>, glides to <paramref name="to"/> and lets go there.</summary>
@@ -129,8 +59,6 @@ internal sealed class WorkshopRig : IDisposable
         Step();
         Release();
     }
-
-    public T Get<T>() where T : class => Host.Get<T>(true);
 
     // ---- the visit's steps ----
 
@@ -254,6 +182,4 @@ internal sealed class WorkshopRig : IDisposable
             Xunit.Assert.False(bottle.Owner.ActiveSelf, bottle.Owner.Name + " is pouring");
         }
     }
-
-    public void Dispose() => Host.Dispose();
 }

@@ -52,7 +52,7 @@ internal static class DressingRoomScene
 
     private static void Build(FamilyMember who)
     {
-        var camera = MainCamera();
+        var camera = SceneKit.MainCamera(9f, Color.FromHex("#F6E6F0"));
         CanvasConstructor.CreateEventSystemIfNotExist();
         SceneryArt.Place(DressingRoomArt.Room(who), null, new Vector3(0f, RoomFloorLine, 0f), -100, 1f, "Room");
 
@@ -72,7 +72,8 @@ internal static class DressingRoomScene
             categories.Add(Category(canvas, who, slot, i));
             Panel(canvas, who, slot, coins, puff, slot == ClothingType.Head);
         }
-        ExitButton(canvas);
+        // A room has no task to finish: the way out comes almost at once.
+        SceneKit.ExitButton(canvas, timeToExit: 1);
 
         var roomObj = new SceneObject("DressingRoom", null, active: false);
         var room = roomObj.AddComponent<DressingRoom>();
@@ -144,18 +145,6 @@ internal static class DressingRoomScene
     }
 
     // ---- camera and canvas ----
-
-    private static Camera MainCamera()
-    {
-        var o = new SceneObject(GetScreen.mainCameraName, null, active: false) { Tag = Camera.MainCameraTag };
-        o.Transform.Position = new Vector3(0f, 0f, -10f);
-        var cam = o.AddComponent<Camera>();
-        cam.OrthographicSize = 9f;
-        cam.Background = Color.FromHex("#F6E6F0");
-        o.AddComponent<Physics2DRaycaster>();
-        o.SetActive(true);
-        return cam;
-    }
 
     private static SceneObject Node(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, bool active = true) =>
         SceneKit.Node(name, parent, anchor, position, size, active);
@@ -233,11 +222,7 @@ internal static class DressingRoomScene
     private static ParticleEmitter Puff()
     {
         var o = new SceneObject("Poof", null, active: false);
-        var p = o.AddComponent<ParticleEmitter>();
-        p.Looping = false;
-        p.PlayOnEnable = false;
-        p.Rate = 0f;
-        p.Bursts.Add(new ParticleBurst(0f, 24));
+        var p = SceneKit.OneShot(o, 24);
         p.Lifetime = new FloatRange(0.35f, 0.7f);
         p.StartSpeed = new FloatRange(2.5f, 5f);
         p.StartSize = new FloatRange(0.35f, 0.75f);
@@ -249,23 +234,5 @@ internal static class DressingRoomScene
         p.SortingOrder = 500;
         o.SetActive(true);
         return p;
-    }
-
-    private static void ExitButton(RectTransform canvas)
-    {
-        var o = Node("ExitButton", canvas, new Vector2(0f, 1f), new Vector2(-160f, -90f), new Vector2(140f, 140f), false);
-        var image = o.AddComponent<Image>();
-        image.Sprite = CarWash.WashArt.ExitButton();
-        var button = o.AddComponent<Button>();
-        button.TargetGraphic = image;
-        var slide = o.AddComponent<DefaultMovePanel>();
-        slide._shownPos = new Vector2(110f, -90f);
-        slide._hiddenPos = new Vector2(-160f, -90f);
-        var exit = o.AddComponent<ExitButtonScript>();
-        exit._exitButtonTrans = slide;
-        exit._exitButton = button;
-        // A room has no task to finish: the way out comes almost at once.
-        exit._timeToExit = 1;
-        o.SetActive(true);
     }
 }

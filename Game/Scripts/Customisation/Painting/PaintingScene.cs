@@ -129,14 +129,8 @@ internal static class PaintingScene
 
     // ---- camera and canvas ----
 
-    private static Camera MainCamera()
+    private static Camera MainCamera() => SceneKit.MainCamera(9f, Color.FromHex("#CDEBFA"), y: -1.2f, fit: (o, cam) =>
     {
-        var o = new SceneObject(GetScreen.mainCameraName, null, active: false) { Tag = Camera.MainCameraTag };
-        o.Transform.Position = new Vector3(0f, -1.2f, -10f);
-        var cam = o.AddComponent<Camera>();
-        cam.OrthographicSize = 9f;
-        cam.Background = Color.FromHex("#CDEBFA");
-        o.AddComponent<Physics2DRaycaster>();
         // Narrow screens see further, so the can's whole reach (x ±15.5) stays in view.
         var fit = o.AddComponent<CameraSizeController>();
         fit.gameCamera = cam;
@@ -149,9 +143,7 @@ internal static class PaintingScene
         fit.cameraSize19x9 = 9f;
         fit.cameraSize20x9 = 9f;
         fit.cameraSize21x9 = 9f;
-        o.SetActive(true);
-        return cam;
-    }
+    });
 
     private static RectTransform Canvas(Camera camera) => SceneKit.Canvas("PaintingCanvas", camera);
 

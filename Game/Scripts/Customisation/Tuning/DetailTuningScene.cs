@@ -288,11 +288,7 @@ internal static class DetailTuningScene
     {
         var o = new SceneObject("Confetti", null);
         o.Transform.Position = at;
-        var p = o.AddComponent<ParticleEmitter>();
-        p.PlayOnEnable = false;
-        p.Looping = false;
-        p.Rate = 0f;
-        p.Bursts.Add(new ParticleBurst(0f, 40));
+        var p = SceneKit.OneShot(o, 40);
         p.Lifetime = new FloatRange(0.8f, 1.4f);
         p.StartSpeed = new FloatRange(3f, 7f);
         p.StartSize = new FloatRange(0.2f, 0.45f);

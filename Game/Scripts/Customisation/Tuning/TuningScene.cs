@@ -42,12 +42,12 @@ public static class TuningScene
     internal static void Build(Scene scene)
     {
         var game = Choose();
-        var camera = MainCamera(game == Game.Order ? -12f : 0f);
+        var camera = SceneKit.MainCamera(CameraHalfHeight, Color.FromHex("#BFD3EA"), game == Game.Order ? -12f : 0f);
         CanvasConstructor.CreateEventSystemIfNotExist();
         var canvas = SceneKit.Canvas("TuningCanvas", camera, 160, 10f);
         var background = Sprite("Workshop", TuningArt.Workshop(), new Vector3(0f, 0.4f, 1f), -100);
         background.Transform.LocalScale = new Vector3(2.7f, 2.7f, 1f);
-        ExitButton(canvas);
+        SceneKit.ExitButton(canvas);
         if (game == Game.Order) BuildOrder(camera, canvas);
         else DetailTuningScene.Build(camera, canvas);
     }
@@ -481,18 +481,6 @@ public static class TuningScene
 
     // ---- shared pieces ----
 
-    private static Camera MainCamera(float x)
-    {
-        var o = new SceneObject(GetScreen.mainCameraName, null, active: false) { Tag = Camera.MainCameraTag };
-        o.Transform.Position = new Vector3(x, 0f, -10f);
-        var cam = o.AddComponent<Camera>();
-        cam.OrthographicSize = CameraHalfHeight;
-        cam.Background = Color.FromHex("#BFD3EA");
-        o.AddComponent<Physics2DRaycaster>();
-        o.SetActive(true);
-        return cam;
-    }
-
     internal static SpriteRenderer Sprite(string name, Sprite? sprite, Vector3 at, int order, Transform? parent = null)
     {
         var o = new SceneObject(name, parent);
@@ -508,11 +496,7 @@ public static class TuningScene
     {
         var o = new SceneObject(name, parent);
         o.Transform.LocalPosition = at;
-        var p = o.AddComponent<ParticleEmitter>();
-        p.PlayOnEnable = false;
-        p.Looping = false;
-        p.Rate = 0f;
-        p.Bursts.Add(new ParticleBurst(0f, 30));
+        var p = SceneKit.OneShot(o, 30);
         p.Lifetime = new FloatRange(0.6f, 1.2f);
         p.StartSpeed = new FloatRange(1f, 3f);
         p.StartSize = new FloatRange(0.3f, 0.7f);
@@ -520,21 +504,5 @@ public static class TuningScene
         p.SpreadAngle = 120f;
         p.SortingOrder = order;
         return p;
-    }
-
-    internal static void ExitButton(RectTransform canvas)
-    {
-        var o = SceneKit.Node("ExitButton", canvas, new Vector2(0f, 1f), new Vector2(-160f, -90f), new Vector2(140f, 140f), false);
-        var image = o.AddComponent<Image>();
-        image.Sprite = CarWash.WashArt.ExitButton();
-        var button = o.AddComponent<Button>();
-        button.TargetGraphic = image;
-        var slide = o.AddComponent<DefaultMovePanel>();
-        slide._shownPos = new Vector2(110f, -90f);
-        slide._hiddenPos = new Vector2(-160f, -90f);
-        var exit = o.AddComponent<ExitButtonScript>();
-        exit._exitButtonTrans = slide;
-        exit._exitButton = button;
-        o.SetActive(true);
     }
 }

@@ -100,7 +100,7 @@ internal static class RepairCarScene
     public static void Build(Scene scene)
     {
         Validate(Cars.Select(c => (c.Model, (IReadOnlyList<BrokenCarDetalType>?)Offers(c.Model))));
-        var camera = MainCamera();
+        var camera = SceneKit.MainCamera(5.4f, Color.FromHex("#CDEBFA"));
         CanvasConstructor.CreateEventSystemIfNotExist();
 
         SceneryArt.Place(BodyShopArt.Wall(), null, new Vector3(-14f, Ground + 0.2f, 0f), -100, 1f, "Wall");
@@ -141,7 +141,7 @@ internal static class RepairCarScene
             panels[model] = DetalPanel(canvas, model);
             cars.Add(Car(model, colour, closeUpFade.Owner, grinderFinger, paintPoint, layers));
         }
-        var effect = FinishEffect();
+        var effect = SceneKit.FinishStars(new Vector3(0f, 2.5f, 0f));
 
         var present = Resources.Load<SceneObject>(Game.UI.FinishPanel.TemplatePath) is { } template
             ? SceneObject.Instantiate(template, canvas).GetComponentInChildren<Game.UI.FinishPanel>(true)
@@ -174,18 +174,6 @@ internal static class RepairCarScene
     }
 
     // ---- camera and canvas ----
-
-    private static Camera MainCamera()
-    {
-        var o = new SceneObject(GetScreen.mainCameraName, null, active: false) { Tag = Camera.MainCameraTag };
-        o.Transform.Position = new Vector3(0f, 0f, -10f);
-        var cam = o.AddComponent<Camera>();
-        cam.OrthographicSize = 5.4f;
-        cam.Background = Color.FromHex("#CDEBFA");
-        o.AddComponent<Physics2DRaycaster>();
-        o.SetActive(true);
-        return cam;
-    }
 
     private static RectTransform Canvas(Camera camera) => SceneKit.Canvas("RepairCanvas", camera);
 
@@ -329,7 +317,7 @@ internal static class RepairCarScene
 
         var glow = SceneryArt.Place(BodyShopArt.Glow(), o.Transform, new Vector3(centre, 0f), 11, 1f, "HelperGlow");
         glow.Transform.LocalScale = new Vector3(size.X * 0.75f, size.Y * 0.9f, 1f);
-        Pulse(glow.Owner);
+        SceneKit.Pulse(glow.Owner, 1.12f);
         var finger = Finger("BrokenFinger", o.Transform, new Vector3(centre + new Vector2(0.15f, -0.1f), 0f), 1.2f / CarScale);
 
         var fixing = CloseUp(o.Transform, model, door, closeUpFade, grinderFinger);
@@ -430,7 +418,7 @@ internal static class RepairCarScene
         var size = door ? RepairCarArt.DoorSize(model) : RepairCarArt.WingSize(model);
         var g = SceneryArt.Place(BodyShopArt.Glow(), car, new Vector3(centre, 0f), 11, 1f, door ? "DoorPaintGlow" : "WingPaintGlow");
         g.Transform.LocalScale = new Vector3(size.X * 0.75f, size.Y * 0.9f, 1f);
-        Pulse(g.Owner);
+        SceneKit.Pulse(g.Owner, 1.12f);
         g.Owner.SetActive(false);
         glow = g.Owner;
         return good;
@@ -562,57 +550,5 @@ internal static class RepairCarScene
         return (can, point.Transform);
     }
 
-    private static SceneObject FinishEffect()
-    {
-        var o = new SceneObject("FinishEffect", null, active: false);
-        o.Transform.Position = new Vector3(0f, 2.5f, 0f);
-        var p = o.AddComponent<ParticleEmitter>();
-        p.Looping = false;
-        p.Rate = 0f;
-        p.Bursts.Add(new ParticleBurst(0f, 80));
-        p.Lifetime = new FloatRange(1.2f, 2.2f);
-        p.StartSpeed = new FloatRange(3f, 7f);
-        p.StartSize = new FloatRange(0.15f, 0.35f);
-        p.StartColor = ArtPalette.Yellow;
-        p.StartColorAlternative = ArtPalette.Pink;
-        p.SpreadAngle = 360f;
-        p.GravityScale = 0.5f;
-        p.Shape = ParticleShape.Star;
-        p.SortingOrder = 90;
-        return o;
-    }
-
-    private static void Pulse(SceneObject o)
-    {
-        var s = o.Transform.LocalScale;
-        var graph = new StateGraph();
-        graph.AddState("Pulse", new KeyframeClip("Pulse", 1.2f, loops: true)
-            .Scale("", (0f, s), (0.6f, s * 1.12f), (1.2f, s)));
-        graph.SetDefaultState("Pulse");
-        o.AddComponent<StateAnimator>().Graph = graph;
-    }
-
-    /// <summary>A copy of the finger template tapping for ever at <paramref name="tip"/>, hidden until its owner shows it.</summary>
-    private static SceneObject Finger(string name, Transform? parent, Vector3 tip, float scale)
-    {
-        FingerManager.Init();
-        SceneObject hand;
-        if (FingerManager.fingerPrefab is { } template && template.GetComponent<QEL_Tutorials.Finger>()?.skeleton is not null)
-        {
-            hand = SceneObject.Instantiate(template, parent);
-            var figure = hand.GetComponent<QEL_Tutorials.Finger>()!.skeleton!;
-            figure.Placement = SkeletonPlacement.World;
-            figure.Play(0, nameof(QEL_Tutorials.FingerAnimations.Tap), true);
-        }
-        else
-        {
-            hand = new SceneObject(name, parent, false);
-        }
-        hand.Name = name;
-        hand.Transform.LocalPosition = tip;
-        hand.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f);
-        hand.Transform.LocalScale = new Vector3(scale);
-        hand.SetActive(false);
-        return hand;
-    }
+    private static SceneObject Finger(string name, Transform? parent, Vector3 tip, float scale) => SceneKit.TappingFinger(name, parent, tip, scale);
 }

@@ -91,11 +91,11 @@ internal static class WorkshopScene
 
     public static void Build(Scene scene)
     {
-        var camera = MainCamera();
+        var camera = SceneKit.MainCamera(CameraSize, Color.FromHex("#2F3440"));
         CanvasConstructor.CreateEventSystemIfNotExist();
         var canvas = SceneKit.Canvas("WorkshopCanvas", camera, CanvasOrder);
         var coins = SceneKit.Coins(canvas);
-        ExitButton(canvas);
+        SceneKit.ExitButton(canvas);
 
         var black = Sprite("BlackScreen", WorkshopArt.White(), Vector3.Zero, 400, null);
         black.Transform.LocalScale = new Vector3(60f, 30f, 1f);
@@ -125,50 +125,12 @@ internal static class WorkshopScene
         manager.brokenMotorManager = bay;
         manager.blackScreen = black;
         manager.worker = papa;
-        manager._finishEffect = Celebration();
+        manager._finishEffect = SceneKit.Celebration("FinishEffect", Vector3.Zero, 150);
         manager._coinSystem = coins;
-        manager._present = FinishPanel(canvas);
+        manager._present = SceneKit.FinishPanel(canvas, Scenes.Road);
 
         hintsObj.SetActive(true);
         managerObj.SetActive(true);
-    }
-
-    // ---- camera and canvas ----
-
-    private static Camera MainCamera()
-    {
-        var o = new SceneObject(GetScreen.mainCameraName, null, active: false) { Tag = Camera.MainCameraTag };
-        o.Transform.Position = new Vector3(0f, 0f, -10f);
-        var cam = o.AddComponent<Camera>();
-        cam.OrthographicSize = CameraSize;
-        cam.Background = Color.FromHex("#2F3440");
-        o.AddComponent<Physics2DRaycaster>();
-        o.SetActive(true);
-        return cam;
-    }
-
-    private static void ExitButton(RectTransform canvas)
-    {
-        var o = SceneKit.Node("ExitButton", canvas, new Vector2(0f, 1f), new Vector2(-160f, -90f), new Vector2(140f, 140f), false);
-        var image = o.AddComponent<Image>();
-        image.Sprite = CarWash.WashArt.ExitButton();
-        var button = o.AddComponent<Button>();
-        button.TargetGraphic = image;
-        var slide = o.AddComponent<DefaultMovePanel>();
-        slide._shownPos = new Vector2(110f, -90f);
-        slide._hiddenPos = new Vector2(-160f, -90f);
-        var exit = o.AddComponent<ExitButtonScript>();
-        exit._exitButtonTrans = slide;
-        exit._exitButton = button;
-        o.SetActive(true);
-    }
-
-    private static FinishPanel? FinishPanel(RectTransform canvas)
-    {
-        if (ResourceStore.Current.LoadTemplate(Game.UI.FinishPanel.TemplatePath) is not { } template) return null;
-        var panel = SceneObject.Instantiate(template, canvas).GetComponent<FinishPanel>();
-        if (panel is not null) panel._nextScene = Scenes.Road;
-        return panel;
     }
 
     // ---- the car view ----
@@ -191,7 +153,7 @@ internal static class WorkshopScene
         button.GetComponent<SpriteRenderer>()!.SortingOrder = 60;
         button.AddComponent<CircleCollider2D>().Radius = 1.05f;
         var handler = button.AddComponent<SpriteTouchHandler>();
-        Pulse(button);
+        SceneKit.Pulse(button, 1.1f);
         hints.fingerCarRepairFixButtonTouch = Finger("FingerFixMotor", root.Transform, button.Transform.Position + new Vector3(0.25f, -0.3f, 0f), 1.2f);
 
         var can = Trashcan("CarTrashcan", root.Transform, new Vector3(6f, -3.5f, 0f), TrashHidden);
@@ -379,7 +341,7 @@ internal static class WorkshopScene
         r.Sprite = WorkshopArt.FixButton(battery);
         r.SortingOrder = 70;
         o.AddComponent<CircleCollider2D>().Radius = 1.05f;
-        Pulse(o);
+        SceneKit.Pulse(o, 1.1f);
         return o.AddComponent<SpriteTouchHandler>();
     }
 
@@ -732,59 +694,6 @@ internal static class WorkshopScene
         return can;
     }
 
-    private static void Pulse(SceneObject o)
-    {
-        var s = o.Transform.LocalScale;
-        var graph = new StateGraph();
-        graph.AddState("Pulse", new KeyframeClip("Pulse", 1.2f, loops: true)
-            .Scale("", (0f, s), (0.6f, s * 1.1f), (1.2f, s)));
-        graph.SetDefaultState("Pulse");
-        o.AddComponent<StateAnimator>().Graph = graph;
-    }
-
-    /// <summary>A copy of the finger template tapping for ever at <paramref name="tip"/>, hidden until a hint shows it.</summary>
-    private static SceneObject Finger(string name, Transform parent, Vector3 tip, float scale)
-    {
-        FingerManager.Init();
-        SceneObject hand;
-        if (FingerManager.fingerPrefab is { } template && template.GetComponent<QEL_Tutorials.Finger>()?.skeleton is not null)
-        {
-            hand = SceneObject.Instantiate(template, parent);
-            var figure = hand.GetComponent<QEL_Tutorials.Finger>()!.skeleton!;
-            figure.Placement = SkeletonPlacement.World;
-            figure.SortingOrder = 175;
-            figure.Play(0, nameof(QEL_Tutorials.FingerAnimations.Tap), true);
-        }
-        else hand = new SceneObject(name, parent, false);
-        hand.Name = name;
-        hand.Transform.Position = tip;
-        hand.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f);
-        hand.Transform.LocalScale = new Vector3(scale);
-        hand.SetActive(false);
-        return hand;
-    }
-
-    private static SceneObject Celebration()
-    {
-        var o = new SceneObject("FinishEffect", null, active: false);
-        o.Transform.Position = new Vector3(0f, 0f, 0f);
-        var p = o.AddComponent<ParticleEmitter>();
-        p.Looping = false;
-        p.Rate = 0f;
-        p.Bursts.Add(new ParticleBurst(0f, 60));
-        p.Bursts.Add(new ParticleBurst(0.4f, 40));
-        p.Lifetime = new FloatRange(1.0f, 1.8f);
-        p.StartSpeed = new FloatRange(3f, 7f);
-        p.StartSize = new FloatRange(0.2f, 0.4f);
-        p.StartColor = ArtPalette.Yellow;
-        p.StartColorAlternative = ArtPalette.Pink;
-        p.SpreadAngle = 360f;
-        p.GravityScale = 0.4f;
-        p.Shape = ParticleShape.Star;
-        p.SortingOrder = 150;
-        return o;
-    }
-
     private static ParticleEmitter Smoke(string name, Transform parent, Vector3 at)
     {
         var p = new SceneObject(name, parent);
@@ -817,11 +726,7 @@ internal static class WorkshopScene
     {
         var o = new SceneObject(name, parent);
         o.Transform.LocalPosition = at;
-        var p = o.AddComponent<ParticleEmitter>();
-        p.PlayOnEnable = false;
-        p.Looping = false;
-        p.Rate = 0f;
-        if (count > 0) p.Bursts.Add(new ParticleBurst(0f, count));
+        var p = SceneKit.OneShot(o, count);
         p.Lifetime = new FloatRange(0.6f, 1.1f);
         p.StartSpeed = new FloatRange(2f, 5f);
         p.StartSize = new FloatRange(0.15f, 0.3f);
@@ -849,4 +754,8 @@ internal static class WorkshopScene
         o.Transform.LocalPosition = at;
         return o;
     }
+
+    /// <summary>The hint's hand tapping at a world point, drawn over the bay's pieces.</summary>
+    private static SceneObject Finger(string name, Transform parent, Vector3 tip, float scale)
+        => SceneKit.TappingFinger(name, parent, tip, scale, sortingOrder: 175, worldTip: true);
 }

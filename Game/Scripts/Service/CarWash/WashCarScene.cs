@@ -48,7 +48,7 @@ internal static class WashCarScene
 
     public static void Build(Scene scene)
     {
-        var camera = MainCamera();
+        var camera = SceneKit.MainCamera(5.4f, Color.FromHex("#7FD0F5"));
         CanvasConstructor.CreateEventSystemIfNotExist();
 
         Sprite("Bay", WashArt.Bay(), new Vector3(0f, 0f, 0f), -100);
@@ -69,13 +69,13 @@ internal static class WashCarScene
         var lane = Sprite("BrushLane", WashArt.Lane(10f), new Vector3(1.3f, LowRowY, 0f), 18);
         lane.Owner.SetActive(false);
 
-        var explosion = Celebration();
+        var explosion = SceneKit.Celebration("Celebration", new Vector3(0f, -1.6f, 0f), 150);
 
         var canvas = Canvas(camera);
         var coins = Coins(canvas);
-        ExitButton(canvas);
+        SceneKit.ExitButton(canvas);
         var slider = FoamSlider(canvas);
-        var panel = FinishPanel(canvas);
+        var panel = SceneKit.FinishPanel(canvas, Scenes.Road);
 
         var washController = new SceneObject("WashController", null, active: false).AddComponent<WashController>();
         washController._rain = rain;
@@ -147,18 +147,6 @@ internal static class WashCarScene
 
     // ---- camera and canvas ----
 
-    private static Camera MainCamera()
-    {
-        var o = new SceneObject(GetScreen.mainCameraName, null, active: false) { Tag = Camera.MainCameraTag };
-        o.Transform.Position = new Vector3(0f, 0f, -10f);
-        var cam = o.AddComponent<Camera>();
-        cam.OrthographicSize = 5.4f;
-        cam.Background = Color.FromHex("#7FD0F5");
-        o.AddComponent<Physics2DRaycaster>();
-        o.SetActive(true);
-        return cam;
-    }
-
     private static RectTransform Canvas(Camera camera) => SceneKit.Canvas("WashCanvas", camera, CanvasOrder);
 
     private static SceneObject Node(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, bool active = true) =>
@@ -185,22 +173,6 @@ internal static class WashCarScene
         return wallet;
     }
 
-    private static void ExitButton(RectTransform canvas)
-    {
-        var o = Node("ExitButton", canvas, new Vector2(0f, 1f), new Vector2(-160f, -90f), new Vector2(140f, 140f), false);
-        var image = o.AddComponent<Image>();
-        image.Sprite = WashArt.ExitButton();
-        var button = o.AddComponent<Button>();
-        button.TargetGraphic = image;
-        var slide = o.AddComponent<DefaultMovePanel>();
-        slide._shownPos = new Vector2(110f, -90f);
-        slide._hiddenPos = new Vector2(-160f, -90f);
-        var exit = o.AddComponent<ExitButtonScript>();
-        exit._exitButtonTrans = slide;
-        exit._exitButton = button;
-        o.SetActive(true);
-    }
-
     private static Slider FoamSlider(RectTransform canvas)
     {
         var o = Node("FoamSlider", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(600f, 40f), false);
@@ -213,14 +185,6 @@ internal static class WashCarScene
         slider.FillRect = (RectTransform)fill.Transform;
         slider.Interactable = false;
         return slider;
-    }
-
-    private static FinishPanel? FinishPanel(RectTransform canvas)
-    {
-        if (ResourceStore.Current.LoadTemplate(Game.UI.FinishPanel.TemplatePath) is not { } template) return null;
-        var panel = SceneObject.Instantiate(template, canvas).GetComponent<FinishPanel>();
-        if (panel is not null) panel._nextScene = Scenes.Road;
-        return panel;
     }
 
     // ---- world pieces ----
@@ -547,27 +511,6 @@ internal static class WashCarScene
         cloth._sprite = r;
         cloth.anim = clips;
         return cloth;
-    }
-
-    private static SceneObject Celebration()
-    {
-        var o = new SceneObject("Celebration", null, active: false);
-        o.Transform.Position = new Vector3(0f, -1.6f, 0f);
-        var p = o.AddComponent<ParticleEmitter>();
-        p.Looping = false;
-        p.Rate = 0f;
-        p.Bursts.Add(new ParticleBurst(0f, 60));
-        p.Bursts.Add(new ParticleBurst(0.4f, 40));
-        p.Lifetime = new FloatRange(1.0f, 1.8f);
-        p.StartSpeed = new FloatRange(3f, 7f);
-        p.StartSize = new FloatRange(0.2f, 0.4f);
-        p.StartColor = ArtPalette.Yellow;
-        p.StartColorAlternative = ArtPalette.Pink;
-        p.SpreadAngle = 360f;
-        p.GravityScale = 0.4f;
-        p.Shape = ParticleShape.Star;
-        p.SortingOrder = 150;
-        return o;
     }
 
     private static Sprite Shadow() => Platform.Art.ArtCache.Current.Drawing("Wash/ToolShadow", 160, 40, c =>

@@ -24,7 +24,7 @@ internal static class CatServiceScene
 
     public static void Build(Scene scene)
     {
-        MainCamera();
+        SceneKit.MainCamera(6f, CatServiceArt.Wall, raycaster: false);
         CanvasConstructor.CreateEventSystemIfNotExist();
         CatServiceArt.Place(CatServiceArt.Hall(), null, Vector3.Zero, -100, 1f, "Hall");
         CatServiceArt.Place(CatServiceArt.Desk(), null, new Vector3(7.2f, -2.3f, 0f), -20, 1f, "Desk");
@@ -44,16 +44,6 @@ internal static class CatServiceScene
         worker.timeDiretion = WorkerWalk;
         figure.Owner.SetActive(true);
         creator.Owner.SetActive(true);
-    }
-
-    private static void MainCamera()
-    {
-        var o = new SceneObject(GetScreen.mainCameraName, null, active: false) { Tag = Camera.MainCameraTag };
-        o.Transform.Position = new Vector3(0f, 0f, -10f);
-        var cam = o.AddComponent<Camera>();
-        cam.OrthographicSize = 6f;
-        cam.Background = CatServiceArt.Wall;
-        o.SetActive(true);
     }
 
     private static SceneObject Point(string name, Vector3 at)

@@ -77,7 +77,7 @@ internal static class InspectionScene
 
     public static void Build(Scene scene)
     {
-        var camera = MainCamera();
+        var camera = SceneKit.MainCamera(5.4f, Color.FromHex("#CFF0EA"));
         CanvasConstructor.CreateEventSystemIfNotExist();
 
         SceneryArt.Place(InspectionArt.Wall(), null, new Vector3(-14f, Ground + 0.2f, 0f), -100, 1f, "Wall");
@@ -108,7 +108,7 @@ internal static class InspectionScene
             return v;
         }).ToArray();
 
-        var effect = FinishEffect();
+        var effect = SceneKit.FinishStars(new Vector3(0.5f, 2.5f, 0f));
 
         var canvas = SceneKit.Canvas("InspectionCanvas", camera);
         var present = Resources.Load<SceneObject>(Game.UI.FinishPanel.TemplatePath) is { } template
@@ -117,7 +117,7 @@ internal static class InspectionScene
         // The wallet shows in the bay only: the pipes' panel takes the top of its view.
         var coins = SceneKit.Coins(canvas);
         var overlay = Overlay("InspectionOverlay", 120);
-        ExitButton(overlay);
+        SceneKit.ExitButton(overlay);
         var black = BlackScreen();
 
         var views = new SceneObject?[4];
@@ -159,18 +159,6 @@ internal static class InspectionScene
 
     // ---- cameras and canvases ----
 
-    private static Camera MainCamera()
-    {
-        var o = new SceneObject(GetScreen.mainCameraName, null, active: false) { Tag = Camera.MainCameraTag };
-        o.Transform.Position = new Vector3(0f, 0f, -10f);
-        var cam = o.AddComponent<Camera>();
-        cam.OrthographicSize = 5.4f;
-        cam.Background = Color.FromHex("#CFF0EA");
-        o.AddComponent<Physics2DRaycaster>();
-        o.SetActive(true);
-        return cam;
-    }
-
     /// <summary>A sub-game's view: drawn over the main one while it is on, with its own raycaster for the drags.</summary>
     private static SceneObject View(string name, float x, Color background, out Camera cam)
     {
@@ -209,22 +197,6 @@ internal static class InspectionScene
         image.Color = new Color(0f, 0f, 0f, 0f);
         image.RaycastTarget = false;
         return image;
-    }
-
-    private static void ExitButton(RectTransform canvas)
-    {
-        var o = SceneKit.Node("ExitButton", canvas, new Vector2(0f, 1f), new Vector2(-160f, -90f), new Vector2(140f, 140f), false);
-        var image = o.AddComponent<Image>();
-        image.Sprite = CarWash.WashArt.ExitButton();
-        var button = o.AddComponent<Button>();
-        button.TargetGraphic = image;
-        var slide = o.AddComponent<Game.Custom.DefaultMovePanel>();
-        slide._shownPos = new Vector2(110f, -90f);
-        slide._hiddenPos = new Vector2(-160f, -90f);
-        var exit = o.AddComponent<ExitButtonScript>();
-        exit._exitButtonTrans = slide;
-        exit._exitButton = button;
-        o.SetActive(true);
     }
 
     private static Transform Point(string name, Vector3 at, Transform? parent = null)
@@ -327,35 +299,11 @@ internal static class InspectionScene
         return car;
     }
 
-    private static SceneObject FinishEffect()
-    {
-        var o = new SceneObject("FinishEffect", null, active: false);
-        o.Transform.Position = new Vector3(0.5f, 2.5f, 0f);
-        var p = o.AddComponent<ParticleEmitter>();
-        p.Looping = false;
-        p.Rate = 0f;
-        p.Bursts.Add(new ParticleBurst(0f, 80));
-        p.Lifetime = new FloatRange(1.2f, 2.2f);
-        p.StartSpeed = new FloatRange(3f, 7f);
-        p.StartSize = new FloatRange(0.15f, 0.35f);
-        p.StartColor = ArtPalette.Yellow;
-        p.StartColorAlternative = ArtPalette.Pink;
-        p.SpreadAngle = 360f;
-        p.GravityScale = 0.5f;
-        p.Shape = ParticleShape.Star;
-        p.SortingOrder = 90;
-        return o;
-    }
-
     private static ParticleEmitter Sparks(Transform parent, Vector3 local, Color colour, int order)
     {
         var o = new SceneObject("Sparks", parent);
         o.Transform.LocalPosition = local;
-        var p = o.AddComponent<ParticleEmitter>();
-        p.Looping = false;
-        p.PlayOnEnable = false;
-        p.Rate = 0f;
-        p.Bursts.Add(new ParticleBurst(0f, 30));
+        var p = SceneKit.OneShot(o, 30);
         p.Lifetime = new FloatRange(0.3f, 0.7f);
         p.StartSpeed = new FloatRange(2f, 4.5f);
         p.StartSize = new FloatRange(0.08f, 0.18f);

@@ -40,7 +40,7 @@ internal static class RestRoomScene
 
     public static void Build(Scene scene)
     {
-        var camera = MainCamera();
+        var camera = SceneKit.MainCamera(6f, RestRoomArt.Wall);
         CanvasConstructor.CreateEventSystemIfNotExist();
         CatServiceArt.Place(RestRoomArt.Room(), null, Vector3.Zero, -100, 1f, "Room");
         CatServiceArt.Place(RestRoomArt.Sofa(), null, SofaAt, 0, 1f, "Sofa");
@@ -56,7 +56,7 @@ internal static class RestRoomScene
         manager.startNewVisitorPoints = Point("CustomerEnters", Door).Transform;
         manager.visitorPoints = ChildSeats.Select((p, i) => Point("ChildSeat" + i, p).Transform).ToArray();
         manager.restRoomObjcetsColl = adults.Concat(children).Select(g => (Collider2D)g.GetComponent<BoxCollider2D>()!).ToArray();
-        manager._finishEffect = Celebration();
+        manager._finishEffect = SceneKit.Celebration("FinishEffect", new Vector3(-1.6f, 0f, 0f), 90);
 
         var figure = CatServiceArt.Worker(null, Door, GuestScale);
         figure.Owner.SetActive(false);
@@ -72,8 +72,8 @@ internal static class RestRoomScene
         manager._coinsSystem = SceneKit.Coins(canvas);
         // Left of the item panel, which slides in at the right edge.
         ((RectTransform)manager._coinsSystem.Transform).AnchoredPosition = new Vector2(-480f, -80f);
-        ExitButton(canvas);
-        manager._present = FinishPanel(canvas);
+        SceneKit.ExitButton(canvas);
+        manager._present = SceneKit.FinishPanel(canvas, Scenes.MachineInsection);
         var poof = Poof();
         var panel = Panel(canvas, manager, poof);
         manager._itemPanel = panel;
@@ -82,18 +82,6 @@ internal static class RestRoomScene
         figure.Owner.SetActive(true);
         managerObj.SetActive(true);
         panel.Owner.SetActive(true);
-    }
-
-    private static Camera MainCamera()
-    {
-        var o = new SceneObject(GetScreen.mainCameraName, null, active: false) { Tag = Camera.MainCameraTag };
-        o.Transform.Position = new Vector3(0f, 0f, -10f);
-        var cam = o.AddComponent<Camera>();
-        cam.OrthographicSize = 6f;
-        cam.Background = RestRoomArt.Wall;
-        o.AddComponent<Physics2DRaycaster>();
-        o.SetActive(true);
-        return cam;
     }
 
     private static SceneObject Point(string name, Vector3 at)
@@ -212,11 +200,7 @@ internal static class RestRoomScene
     private static ParticleEmitter Poof()
     {
         var o = new SceneObject("Poof");
-        var p = o.AddComponent<ParticleEmitter>();
-        p.Looping = false;
-        p.PlayOnEnable = false;
-        p.Rate = 0f;
-        p.Bursts.Add(new ParticleBurst(0f, 24));
+        var p = SceneKit.OneShot(o, 24);
         p.Lifetime = new FloatRange(0.4f, 0.7f);
         p.StartSpeed = new FloatRange(2f, 4f);
         p.StartSize = new FloatRange(0.15f, 0.3f);
@@ -226,50 +210,5 @@ internal static class RestRoomScene
         p.Shape = ParticleShape.Star;
         p.SortingOrder = 70;
         return p;
-    }
-
-    private static SceneObject Celebration()
-    {
-        var o = new SceneObject("FinishEffect", null, active: false);
-        o.Transform.Position = new Vector3(-1.6f, 0f, 0f);
-        var p = o.AddComponent<ParticleEmitter>();
-        p.Looping = false;
-        p.Rate = 0f;
-        p.Bursts.Add(new ParticleBurst(0f, 60));
-        p.Bursts.Add(new ParticleBurst(0.4f, 40));
-        p.Lifetime = new FloatRange(1.0f, 1.8f);
-        p.StartSpeed = new FloatRange(3f, 7f);
-        p.StartSize = new FloatRange(0.2f, 0.4f);
-        p.StartColor = ArtPalette.Yellow;
-        p.StartColorAlternative = ArtPalette.Pink;
-        p.SpreadAngle = 360f;
-        p.GravityScale = 0.4f;
-        p.Shape = ParticleShape.Star;
-        p.SortingOrder = 90;
-        return o;
-    }
-
-    private static void ExitButton(RectTransform canvas)
-    {
-        var o = SceneKit.Node("ExitButton", canvas, new Vector2(0f, 1f), new Vector2(-160f, -90f), new Vector2(140f, 140f), false);
-        var image = o.AddComponent<Image>();
-        image.Sprite = CarWash.WashArt.ExitButton();
-        var button = o.AddComponent<Button>();
-        button.TargetGraphic = image;
-        var slide = o.AddComponent<DefaultMovePanel>();
-        slide._shownPos = new Vector2(110f, -90f);
-        slide._hiddenPos = new Vector2(-160f, -90f);
-        var exit = o.AddComponent<ExitButtonScript>();
-        exit._exitButtonTrans = slide;
-        exit._exitButton = button;
-        o.SetActive(true);
-    }
-
-    private static FinishPanel? FinishPanel(RectTransform canvas)
-    {
-        if (ResourceStore.Current.LoadTemplate(Game.UI.FinishPanel.TemplatePath) is not { } template) return null;
-        var panel = SceneObject.Instantiate(template, canvas).GetComponent<FinishPanel>();
-        if (panel is not null) panel._nextScene = Scenes.MachineInsection;
-        return panel;
     }
 }
