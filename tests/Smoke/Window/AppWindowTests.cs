@@ -19,11 +19,11 @@ public sealed class AppWindowTests : IDisposable
     public void RunsAHundredAndTwentyFramesAndTheScreenshotShowsThePicture()
     {
         var shot = Path.Combine(_folder, "shots", "last.png");
-        var result = AppRunner.Run("--frames", "120", "--screenshot", shot, "--seed", "1", "--data-dir", Path.Combine(_folder, "data"));
-
-        Assert.True(result.ExitCode == 0, result.ToString());
-        Assert.True(File.Exists(shot), "No screenshot was written.\n" + result);
-        var image = Screenshot.Load(shot);
+        var (result, image) = Shoot(shot, "data");
+        // The film hands over to the menu through a fade on the real clock; a picture caught inside that fade shows
+        // neither, so it is taken once more on a fresh data folder.
+        if (!result.Errors.Contains(TestPicture.Notice, StringComparison.Ordinal) && InsideTheFade(image.At(20, 20)))
+            (result, image) = Shoot(shot, "data-again");
         Assert.Equal(1280, image.Width);
         Assert.Equal(720, image.Height);
 
@@ -115,6 +115,21 @@ public sealed class AppWindowTests : IDisposable
             Assert.True(image.DistinctColours(step: 16) >= 20, "The first picture looks too plain.");
         }
     }
+
+    private (AppResult Result, Screenshot Image) Shoot(string shot, string data)
+    {
+        if (File.Exists(shot)) File.Delete(shot);
+        var result = AppRunner.Run("--frames", "120", "--screenshot", shot, "--seed", "1", "--data-dir", Path.Combine(_folder, data));
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.True(File.Exists(shot), "No screenshot was written.\n" + result);
+        return (result, Screenshot.Load(shot));
+    }
+
+    // The three skies the first picture can show: the film's, the menu's, and the menu's under the first box's veil.
+    private static readonly Color32[] Skies = { new(76, 177, 222), new(140, 216, 255), Veiled(new Color32(140, 216, 255)) };
+
+    private static bool InsideTheFade(Color32 sky)
+        => !Skies.Any(s => Math.Abs(s.R - sky.R) <= 24 && Math.Abs(s.G - sky.G) <= 24 && Math.Abs(s.B - sky.B) <= 24);
 
     private static Color32 Veiled(Color32 c)
     {
