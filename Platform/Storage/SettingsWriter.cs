@@ -19,10 +19,13 @@ internal sealed class SettingsWriter
     static SettingsWriter()
     {
         // A process that ends without its engine shutting down (a signal) still gets what was asked for on disk.
-        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
-        {
-            foreach (var writer in ByPath.Values) writer.WaitIdle(TimeSpan.FromSeconds(2));
-        };
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => WaitAllIdle(TimeSpan.FromSeconds(2));
+    }
+
+    /// <summary>Waits, up to the time given for each, until every writer has run what it was given.</summary>
+    internal static void WaitAllIdle(TimeSpan eachUpTo)
+    {
+        foreach (var writer in ByPath.Values) writer.WaitIdle(eachUpTo);
     }
 
     private SettingsWriter()

@@ -21,6 +21,7 @@ public sealed class LoopbackHttpsServer : IDisposable
     private readonly HashSet<string> _hanging = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (TimeSpan Pause, long? Limit)> _endless = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (int ChunkBytes, TimeSpan Pause)> _trickle = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SemaphoreSlim> _cues = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _truncated = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _faultLeft = new(StringComparer.Ordinal);
     private readonly List<string> _requested = new();
@@ -83,6 +84,27 @@ public sealed class LoopbackHttpsServer : IDisposable
     public void Trickle(string path, int chunkBytes, TimeSpan pause)
     {
         lock (_routes) _trickle[path] = (Math.Max(1, chunkBytes), pause);
+    }
+
+    /// <summary>
+    /// Like <see cref="Trickle"/>, but each chunk waits for a <see cref="Cue"/> instead of a pause, so a test decides
+    /// how many chunks arrive between its frames whatever the machine's load.
+    /// </summary>
+    public void TrickleOnCue(string path, int chunkBytes)
+    {
+        lock (_routes)
+        {
+            _trickle[path] = (Math.Max(1, chunkBytes), TimeSpan.Zero);
+            _cues[path] = new SemaphoreSlim(0);
+        }
+    }
+
+    /// <summary>Lets the next chunk of a route trickled on cue go; cues do not pile up beyond one.</summary>
+    public void Cue(string path)
+    {
+        SemaphoreSlim? cue;
+        lock (_routes) _cues.TryGetValue(path, out cue);
+        if (cue is { CurrentCount: 0 }) cue.Release();
     }
 
     /// <summary>Answers the route with its full Content-Length but closes the connection after <paramref name="sentBytes"/> bytes.</summary>
@@ -155,8 +177,10 @@ public sealed class LoopbackHttpsServer : IDisposable
             (TimeSpan Pause, long? Limit) trickle;
             (int ChunkBytes, TimeSpan Pause) slow;
             int cut;
+            SemaphoreSlim? cued;
             lock (_routes)
             {
+                _cues.TryGetValue(path, out cued);
                 hang = _hanging.Contains(path);
                 endless = _endless.TryGetValue(path, out trickle);
                 slowly = _trickle.TryGetValue(path, out slow);
@@ -207,6 +231,7 @@ public sealed class LoopbackHttpsServer : IDisposable
             {
                 for (var at = 0; at < route.Body.Length; at += slow.ChunkBytes)
                 {
+                    if (cued is not null) await cued.WaitAsync(_stop.Token);
                     await ssl.WriteAsync(route.Body.AsMemory(at, Math.Min(slow.ChunkBytes, route.Body.Length - at)), _stop.Token);
                     await ssl.FlushAsync(_stop.Token);
                     if (slow.Pause > TimeSpan.Zero && at + slow.ChunkBytes < route.Body.Length) await Task.Delay(slow.Pause, _stop.Token);

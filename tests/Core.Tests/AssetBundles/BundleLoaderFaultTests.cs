@@ -117,7 +117,9 @@ public class BundleLoaderFaultTests
             r =>
             {
                 r.Serve(r.Folder + Lang, r.English);
-                r.Server.Trickle(r.Folder + Lang, 1024, TimeSpan.FromMilliseconds(4));
+                // One chunk a frame, in about 45 frames of a second each: longer than the 30 s request limit, with
+                // bytes in every frame.
+                r.Server.TrickleOnCue(r.Folder + Lang, Math.Max(1, r.English.Length / 45));
             }, 1, true,
             Reported: new[] { "Started", "Done" },
             Watch: r =>
@@ -128,7 +130,7 @@ public class BundleLoaderFaultTests
                 {
                     if (bundle.loader is { } l) seen.Add(l.progress);
                     return bundle.isLoaded;
-                }, 120, dt: 1.0, bytesWaitMs: 500);
+                }, 120, dt: 1.0, bytesWaitMs: 2000, beforeFrame: () => r.Server.Cue(r.Folder + Lang));
                 Assert.True(seen.Distinct().Count(p => p > 0 && p < 1) >= 3, "progress rose in steps");
                 Assert.Equal(seen.OrderBy(p => p), seen);
                 Assert.True(Timing.UnscaledTimeAsDouble > 30, "it ran longer than the request limit");

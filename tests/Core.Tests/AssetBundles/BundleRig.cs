@@ -118,11 +118,10 @@ public sealed class BundleRig : IDisposable
 
     /// <summary>
     /// Advances the engine's clock in frames of <paramref name="dt"/> seconds until the condition holds or the
-    /// engine's time runs out, waiting between frames for the server's bytes and background work. A download that
-    /// must keep moving waits longer for its bytes (<paramref name="bytesWaitMs"/>), so a busy machine that holds the
-    /// server back cannot make the engine's clock run past the request limit between two chunks.
+    /// engine's time runs out, waiting between frames for the server's bytes and background work
+    /// (<paramref name="bytesWaitMs"/> at the most); <paramref name="beforeFrame"/> runs before each wait.
     /// </summary>
-    public bool RunUntil(Func<bool> condition, double engineSeconds, double dt = 0.25, int bytesWaitMs = 10)
+    public bool RunUntil(Func<bool> condition, double engineSeconds, double dt = 0.25, int bytesWaitMs = 10, Action? beforeFrame = null)
     {
         var host = Host!;
         var end = Timing.UnscaledTimeAsDouble + engineSeconds;
@@ -130,6 +129,7 @@ public sealed class BundleRig : IDisposable
         while (!condition())
         {
             if (Timing.UnscaledTimeAsDouble >= end) return false;
+            beforeFrame?.Invoke();
             if (requests.InFlightCount > 0) requests.WaitForActivity(TimeSpan.FromMilliseconds(bytesWaitMs));
             else host.Engine.WaitForPosted(TimeSpan.FromMilliseconds(2));
             host.Step(dt);

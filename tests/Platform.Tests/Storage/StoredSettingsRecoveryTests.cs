@@ -17,6 +17,8 @@ public class StoredSettingsRecoveryTests : IDisposable
 
     public void Dispose()
     {
+        // As in the other settings tests: the background writer finishes before its folder goes.
+        SettingsWriter.WaitAllIdle(TimeSpan.FromSeconds(5));
         try { Directory.Delete(_folder, true); } catch { }
     }
 

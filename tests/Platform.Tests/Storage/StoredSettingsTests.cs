@@ -12,6 +12,9 @@ public class StoredSettingsTests : IDisposable
 
     public void Dispose()
     {
+        // A load leaves its backup to the background writer; the folder goes only once that is done, or the
+        // writer's warning about a vanished folder would land in a later test's log.
+        SettingsWriter.WaitAllIdle(TimeSpan.FromSeconds(5));
         try { Directory.Delete(_folder, true); } catch { }
     }
 
