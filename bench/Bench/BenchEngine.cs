@@ -100,4 +100,16 @@ public static class BenchEngine
         engine.Shutdown();
         try { Directory.Delete(dataFolder, true); } catch (IOException) { }
     }
+
+    /// <summary>
+    /// One frame of a held spray: the next of forty spots across the layer's mask is stamped, then the frame runs and
+    /// the mask is read back.
+    /// </summary>
+    public static void SprayFrame(this GameEngine engine, PaintingDetal layer, ref int step)
+    {
+        var mask = layer.render_texture!;
+        var i = step++ % 40;
+        layer.newHolePosition = new System.Numerics.Vector2(i * mask.Width / 40f, (i % 5) * mask.Height / 5f);
+        engine.Step(Frame);
+    }
 }
