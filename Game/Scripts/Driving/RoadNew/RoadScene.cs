@@ -752,7 +752,7 @@ internal static class RoadScene
         ui.Steering._alignButtonUp = up;
         ui.Steering._alignButtonDown = down;
         steeringObj.SetActive(true);
-        ui.Finger = PointingFinger("Finger", up.Transform, new Vector3(30f, -40f, 0f));
+        ui.Finger = SceneKit.TappingFinger("Finger", up.Transform, new Vector3(30f, -40f, 0f), 170f);
 
         // Gauges along the top.
         ui.FuelPanel = Gauge("FuelPanel", canvas, RoadArt.CanisterPicture(), ArtPalette.Lime, out ui.FuelFill);
@@ -913,30 +913,5 @@ internal static class RoadScene
         well._particleCount = sparks;
         o.SetActive(true);
         return well;
-    }
-
-    /// <summary>A copy of the finger template tapping for ever on the up button; shown and hidden by the scene.</summary>
-    private static SceneObject PointingFinger(string name, Transform parent, Vector3 tip)
-    {
-        FingerManager.Init();
-        SceneObject hand;
-        if (FingerManager.fingerPrefab is { } template && template.GetComponent<Finger>()?.skeleton is not null)
-        {
-            hand = SceneObject.Instantiate(template, parent);
-            var figure = hand.GetComponent<Finger>()!.skeleton!;
-            figure.Placement = SkeletonPlacement.World;
-            figure.Play(0, nameof(FingerAnimations.Tap), true);
-        }
-        else
-        {
-            // Without the template the scene still has an object to show and hide.
-            hand = new SceneObject(name, parent, false);
-        }
-        hand.Name = name;
-        hand.Transform.LocalPosition = tip;
-        hand.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f);
-        hand.Transform.LocalScale = new Vector3(170f);
-        hand.SetActive(false);
-        return hand;
     }
 }

@@ -402,12 +402,8 @@ internal static class TireServiceScene
         var disk = CloseUpDisk(index, out var bolts, out var brokenLook, out var goodLook);
         var diskPoint = Point("DiskPoint" + index, DiskPoint);
 
-        var burst = new SceneObject("Burst", root.Transform).AddComponent<ParticleEmitter>();
+        var burst = SceneKit.OneShot(new SceneObject("Burst", root.Transform), 30);
         burst.Transform.LocalPosition = new Vector3(1.4f, 0.45f, 0f);
-        burst.PlayOnEnable = false;
-        burst.Looping = false;
-        burst.Rate = 0f;
-        burst.Bursts.Add(new ParticleBurst(0f, 30));
         burst.Lifetime = new FloatRange(0.4f, 0.9f);
         burst.StartSpeed = new FloatRange(2f, 4f);
         burst.StartSize = new FloatRange(0.1f, 0.25f);
