@@ -151,6 +151,16 @@ internal static class SceneKit
         return o;
     }
 
+    /// <summary>Makes a node a button drawn with <paramref name="back"/>.</summary>
+    public static Button ButtonOn(SceneObject o, Sprite back)
+    {
+        var image = o.AddComponent<Image>();
+        image.Sprite = back;
+        var button = o.AddComponent<Button>();
+        button.TargetGraphic = image;
+        return button;
+    }
+
     /// <summary>A centred picture that keeps its shape and lets the pointer through.</summary>
     public static Image Picture(string name, Transform parent, Sprite? sprite, Vector2 at, Vector2 size)
     {

@@ -79,7 +79,7 @@ internal static class GarageScene
         for (var i = 0; i < kinds.Length; i++)
         {
             var o = SceneKit.Node("Category" + kinds[i], tray.Transform, new Vector2(0.5f, 0.5f), new Vector2((i - 2.5f) * 136f, 185f), new Vector2(124f, 124f));
-            var button = ButtonOn(o, DragRaceArt.CategoryBack());
+            var button = SceneKit.ButtonOn(o, DragRaceArt.CategoryBack());
             SceneKit.Picture("Icon", o.Transform, HangarArt.PartIcon(kinds[i], ArtPalette.Yellow), Vector2.Zero, new Vector2(96f, 96f));
             var c = o.AddComponent<CategoryDetalButton>();
             c._detalType = kinds[i];
@@ -115,7 +115,7 @@ internal static class GarageScene
         okPanel.PanelObj.AnchoredPosition = okPanel._shownPos;
         var okNode = SceneKit.Node("OkButton", okPanel.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220f, 220f));
         var ok = okNode.AddComponent<GarageOkButton>();
-        ok._myButton = ButtonOn(okNode, DragRaceArt.OkButton());
+        ok._myButton = SceneKit.ButtonOn(okNode, DragRaceArt.OkButton());
         ok._buttonPalen = okPanel;
 
         // Dimming, boy choice, level list.
@@ -328,15 +328,6 @@ internal static class GarageScene
         return panel;
     }
 
-    private static Button ButtonOn(SceneObject o, Sprite back)
-    {
-        var image = o.AddComponent<Image>();
-        image.Sprite = back;
-        var button = o.AddComponent<Button>();
-        button.TargetGraphic = image;
-        return button;
-    }
-
     private static GarageButtonDetal PartButton(Transform parent, BaseDetalSO part, Vector2 at, CoinsSystem coins)
     {
         var o = SceneKit.Node("Part_" + part.Name, parent, new Vector2(0.5f, 0.5f), at, new Vector2(210f, 210f), active: false);
@@ -432,7 +423,7 @@ internal static class GarageScene
             panel._hiddenPos = new Vector2(x, -1500f);
             panel._easeShow = Platform.Tweening.Ease.OutBack;
             panel._tweenShowDuration = 0.7f;
-            var button = ButtonOn(panelObject, DragRaceArt.ButtonBack(type == CharacterType.Brek));
+            var button = SceneKit.ButtonOn(panelObject, DragRaceArt.ButtonBack(type == CharacterType.Brek));
             button.Interactable = false;
             var choice = panelObject.AddComponent<RoadDragRaceCharacterButton>();
             choice._myButton = button;

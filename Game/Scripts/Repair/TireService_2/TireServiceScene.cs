@@ -297,11 +297,7 @@ internal static class TireServiceScene
     private static RectTransform Canvas(Camera camera) => SceneKit.Canvas("TireServiceCanvas", camera, CanvasOrder);
 
     private static SceneObject Node(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var o = SceneObject.Create<RectTransform>(name, parent);
-        ((RectTransform)o.Transform).Set(anchor, anchor, new Vector2(0.5f, 0.5f), position, size);
-        return o;
-    }
+        => SceneKit.Node(name, parent, anchor, position, size);
 
     private static SceneObject MovePanel(string name, RectTransform canvas, Vector2 anchor, Vector2 shown, Vector2 hidden, Vector2 size, Sprite back)
     {
