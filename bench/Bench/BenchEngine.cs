@@ -71,6 +71,22 @@ public static class BenchEngine
         return (GC.GetAllocatedBytesForCurrentThread() - before, watch.Elapsed.TotalMilliseconds / count);
     }
 
+    /// <summary>Over <paramref name="count"/> frames, how many allocated at all and the most one allocated.</summary>
+    public static (int Allocating, long Most) FrameAllocations(this GameEngine engine, int count)
+    {
+        var allocating = 0;
+        long most = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            engine.Step(Frame);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes > 0) allocating++;
+            most = Math.Max(most, bytes);
+        }
+        return (allocating, most);
+    }
+
     /// <summary>The whole game on a 1280 x 720 screen, reading the repository's own Resources folder and the shared data folder.</summary>
     public static GameEngine BootFromRepository() => BootGame(SharedDataFolder, o =>
     {
@@ -99,5 +115,17 @@ public static class BenchEngine
     {
         engine.Shutdown();
         try { Directory.Delete(dataFolder, true); } catch (IOException) { }
+    }
+
+    /// <summary>
+    /// One frame of a held spray: the next of forty spots across the layer's mask is stamped, then the frame runs and
+    /// the mask is read back.
+    /// </summary>
+    public static void SprayFrame(this GameEngine engine, PaintingDetal layer, ref int step)
+    {
+        var mask = layer.render_texture!;
+        var i = step++ % 40;
+        layer.newHolePosition = new System.Numerics.Vector2(i * mask.Width / 40f, (i % 5) * mask.Height / 5f);
+        engine.Step(Frame);
     }
 }

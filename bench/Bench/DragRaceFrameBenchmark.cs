@@ -37,16 +37,7 @@ public class DragRaceFrameBenchmark
             _engine.Step(1.0 / 60);
         }
         if (player.CurrentGear < 2) throw new InvalidOperationException("The race did not get going.");
-        var allocating = 0;
-        long most = 0;
-        for (var i = 0; i < 300; i++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            _engine.Step(1.0 / 60);
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (bytes > 0) allocating++;
-            most = Math.Max(most, bytes);
-        }
+        var (allocating, most) = _engine.FrameAllocations(300);
         Console.WriteLine($"Frames that allocated: {allocating} of 300, at most {most} B; car at x {player.Transform.Position.X:0}, gear {player.CurrentGear}");
     }
 

@@ -20,27 +20,21 @@ public class RefillGlassFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "hangar-bench-refill-" + Guid.NewGuid().ToString("N"));
-        _engine = BenchEngine.Boot(o =>
+        _folder = BenchEngine.NewDataFolder("refill");
+        _engine = BenchEngine.BootGame(_folder, o =>
         {
-            o.DataDirectory = _folder;
-            o.RunStartupHooks = true;
-            o.ScanLoadedAssemblies = false;
-            o.Assemblies.Add(typeof(SceneLoaderBase).Assembly);
-            o.Assemblies.Add(typeof(GameSettings).Assembly);
-            o.ResourcesDirectory = Path.Combine(AppContext.BaseDirectory, "Resources");
             o.ScreenWidth = 1280;
             o.ScreenHeight = 720;
         });
         QEL.QELSettings.settings.first_scene_name = "Refill";
         Prefs.SetInt("CurrentTask", 0);
         SceneSystem.LoadNow("Refill");
-        for (var i = 0; i < 60; i++) _engine.Step(1.0 / 60);
+        _engine.Frames(60);
 
         var glass = SceneObject.FindFirst<GlasesWashController>(true) ?? throw new InvalidOperationException("The refuelling did not open.");
         glass.Owner.SetActive(true);
         glass.StartGame();
-        for (var i = 0; i < 90; i++) _engine.Step(1.0 / 60);
+        _engine.Frames(90);
         foreach (var bubble in glass.bubbles) bubble.ActiveBubble();
         var clean = SceneObject.FindFirst<Clean>(true)!;
         if (clean._particle is { } soap)
@@ -51,14 +45,10 @@ public class RefillGlassFrameBenchmark
         }
         glass._starParticles?.SetActive(true);
         // Long enough for the idle cycles to have ended entries to reuse.
-        for (var i = 0; i < 60 * 20; i++) _engine.Step(1.0 / 60);
+        _engine.Frames(60 * 20);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        for (var i = 0; i < 300; i++) _engine.Step(1.0 / 60);
-        watch.Stop();
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"// refuelling foamed glass: {bytes} B over 300 steady frames, {watch.Elapsed.TotalMilliseconds / 300:F3} ms per frame");
+        var (bytes, ms) = _engine.Measure(300);
+        Console.WriteLine($"// refuelling foamed glass: {bytes} B over 300 steady frames, {ms:F3} ms per frame");
     }
 
     [Benchmark(Description = "refuelling foamed glass frame")]
@@ -67,7 +57,6 @@ public class RefillGlassFrameBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        _engine.Shutdown();
-        try { Directory.Delete(_folder, true); } catch (IOException) { }
+        BenchEngine.Shutdown(_engine, _folder);
     }
 }

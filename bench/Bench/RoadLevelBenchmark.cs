@@ -29,16 +29,7 @@ public class RoadLevelBenchmark
         Console.WriteLine($"Traffic cars on the road: {onRoad}");
         // Frames on which something happens (a segment moves on, a car is placed, a coin re-armed) may allocate;
         // the others must not.
-        var allocating = 0;
-        long most = 0;
-        for (var i = 0; i < 600; i++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            _engine.Step(1.0 / 60);
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (bytes > 0) allocating++;
-            most = Math.Max(most, bytes);
-        }
+        var (allocating, most) = _engine.FrameAllocations(600);
         Console.WriteLine($"Frames that allocated: {allocating} of 600, at most {most} B");
     }
 

@@ -44,13 +44,7 @@ public class SprayFrameBenchmark
     }
 
     [Benchmark]
-    public void SprayingFrame()
-    {
-        var mask = _layer.render_texture!;
-        var i = _step++ % 40;
-        _layer.newHolePosition = new Vector2(i * mask.Width / 40f, (i % 5) * mask.Height / 5f);
-        _engine.Step(1.0 / 60);
-    }
+    public void SprayingFrame() => _engine.SprayFrame(_layer, ref _step);
 
     [Benchmark]
     public void BuildBodyShop() => SceneSystem.LoadNow("RepairCar");

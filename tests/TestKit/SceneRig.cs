@@ -60,9 +60,10 @@ public abstract class SceneRig : IDisposable
     public static void MarkRateMeAnswered() => Prefs.SetInt(RateMePlugin.RateMeModule.prefPositiveCountKey, 1);
 
     /// <summary>Boots straight into the hub and waits for it.</summary>
-    public static GameHost BootAtHub(int seed, Action<EngineOptions>? configure, Action<GameHost>? beforeStart, double timeout = 30)
+    public static GameHost BootAtHub(int seed, Action<EngineOptions>? configure, Action<GameHost>? beforeStart, double timeout = 30,
+        string? dataFolder = null)
     {
-        var host = GameBoot.Boot(seed, configure, beforeStart, firstScene: "Hangar");
+        var host = GameBoot.Boot(seed, configure, beforeStart, dataFolder: dataFolder, firstScene: "Hangar");
         WaitForHub(host, timeout);
         return host;
     }

@@ -250,11 +250,7 @@ internal static class HangarScene
     // ---- UI ----
 
     private static SceneObject Node(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var o = SceneObject.Create<RectTransform>(name, parent);
-        ((RectTransform)o.Transform).Set(anchor, anchor, new Vector2(0.5f, 0.5f), position, size);
-        return o;
-    }
+        => SceneKit.Node(name, parent, anchor, position, size);
 
     private static SceneObject Stretched(string name, Transform parent)
     {

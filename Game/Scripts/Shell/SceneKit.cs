@@ -151,6 +151,47 @@ internal static class SceneKit
         return o;
     }
 
+    /// <summary>Makes a node a button drawn with <paramref name="back"/>.</summary>
+    public static Button ButtonOn(SceneObject o, Sprite back)
+    {
+        var image = o.AddComponent<Image>();
+        image.Sprite = back;
+        var button = o.AddComponent<Button>();
+        button.TargetGraphic = image;
+        return button;
+    }
+
+    /// <summary>A centred picture that keeps its shape and lets the pointer through.</summary>
+    public static Image Picture(string name, Transform parent, Sprite? sprite, Vector2 at, Vector2 size)
+    {
+        var image = Node(name, parent, new Vector2(0.5f, 0.5f), at, size).AddComponent<Image>();
+        image.Sprite = sprite;
+        image.RaycastTarget = false;
+        image.PreserveAspect = true;
+        return image;
+    }
+
+    /// <summary>A centred line of text in the default font that lets the pointer through.</summary>
+    public static UIText Label(string name, Transform parent, Vector2 at, Vector2 size, int fontSize, Color colour)
+    {
+        var text = Node(name, parent, new Vector2(0.5f, 0.5f), at, size).AddComponent<UIText>();
+        text.Font = CanvasConstructor.defaultFont;
+        text.FontSize = fontSize;
+        text.Alignment = TextAlignment.MiddleCenter;
+        text.Color = colour;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    /// <summary>A picture stretched over the whole canvas.</summary>
+    public static SceneObject Stretched(string name, RectTransform canvas, Sprite sprite)
+    {
+        var o = SceneObject.Create<RectTransform>(name, canvas);
+        ((RectTransform)o.Transform).Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        o.AddComponent<Image>().Sprite = sprite;
+        return o;
+    }
+
     /// <summary>Breathes an object's scale up by <paramref name="grow"/> and back, for ever, so the child sees where to tap.</summary>
     public static void Pulse(SceneObject o, float grow)
     {
@@ -165,10 +206,10 @@ internal static class SceneKit
     /// <summary>
     /// A copy of the finger template tapping for ever with its fingertip on <paramref name="tip"/> (a local point, or a
     /// world one when <paramref name="worldTip"/>), hidden until its owner shows it; without the template the owner
-    /// still gets a plain object to show and hide.
+    /// still gets a plain object to show and hide, drawn with <paramref name="standIn"/>'s sprite when given.
     /// </summary>
     public static SceneObject TappingFinger(string name, Transform? parent, Vector3 tip, float scale, float turn = 0.5f,
-        SkeletonPlacement placement = SkeletonPlacement.World, int? sortingOrder = null, bool worldTip = false)
+        SkeletonPlacement placement = SkeletonPlacement.World, int? sortingOrder = null, bool worldTip = false, Func<Sprite>? standIn = null)
     {
         FingerManager.Init();
         SceneObject hand;
@@ -180,7 +221,11 @@ internal static class SceneKit
             if (sortingOrder is { } order) figure.SortingOrder = order;
             figure.Play(0, nameof(QEL_Tutorials.FingerAnimations.Tap), true);
         }
-        else hand = new SceneObject(name, parent, false);
+        else
+        {
+            hand = new SceneObject(name, parent, false);
+            if (standIn is not null) hand.AddComponent<SpriteRenderer>().Sprite = standIn();
+        }
         hand.Name = name;
         if (worldTip) hand.Transform.Position = tip;
         else hand.Transform.LocalPosition = tip;
@@ -188,6 +233,31 @@ internal static class SceneKit
         hand.Transform.LocalScale = new Vector3(scale);
         hand.SetActive(false);
         return hand;
+    }
+
+    /// <summary>
+    /// A drag hint: the hand sprite, <paramref name="scale"/> times its size, sliding from <paramref name="start"/> to
+    /// <paramref name="target"/> at <paramref name="speed"/>; off until its game turns it on.
+    /// </summary>
+    public static FingerSwipe SwipingFinger(Transform start, Transform target, float scale, float speed)
+    {
+        var o = new SceneObject("FingerSwipe", null, active: false);
+        var hand = new SceneObject("Finger", o.Transform);
+        hand.Transform.Position = start.Position;
+        hand.Transform.LocalScale = new Vector3(scale);
+        var image = hand.AddComponent<SpriteRenderer>();
+        image.Sprite = HangarArt.Hand();
+        image.SortingOrder = 1000;
+        image.Enabled = false;
+        var swipe = o.AddComponent<FingerSwipe>();
+        swipe.finger = hand.Transform;
+        swipe.image = image;
+        swipe.state = FingerSwipe.State.swipe;
+        swipe.startPosition = start;
+        swipe.targetPositionSwipe = target;
+        swipe.speed = speed;
+        o.SetActive(true);
+        return swipe;
     }
 
     /// <summary>A particle emitter that waits to be played and then throws one burst of <paramref name="count"/> (none when 0); the caller gives its look.</summary>

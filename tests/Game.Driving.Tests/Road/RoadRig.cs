@@ -172,15 +172,7 @@ internal sealed class RoadRig : IDisposable
     }
 
     /// <summary>Renders the screen as the window would and keeps the picture as a test artefact.</summary>
-    public string Picture(string name)
-    {
-        var folder = Path.Combine(AppContext.BaseDirectory, "artifacts", "road");
-        Directory.CreateDirectory(folder);
-        var path = Path.Combine(folder, name + ".png");
-        var texture = new SoftwareRasterizer().RenderToTexture(RenderService.Current.Screen);
-        File.WriteAllBytes(path, texture.EncodePng());
-        return path;
-    }
+    public string Picture(string name) => Pictures.Save("road", name);
 
     public void Dispose()
     {

@@ -9,22 +9,9 @@ namespace Game.Tests.Painting;
 /// <summary>Each stage of the paint shop drawn at three screen shapes, with everything a child must touch on screen.</summary>
 public class PaintingPictureTests
 {
-    public static TheoryData<string, int, int> Aspects => new()
-    {
-        { "4x3", 1024, 768 },
-        { "16x9", 1280, 720 },
-        { "21x9", 1680, 720 },
-    };
+    public static TheoryData<string, int, int> Aspects => Pictures.Aspects;
 
-    private static string Save(string name)
-    {
-        var frame = new SoftwareRasterizer().RenderToTexture(RenderService.Current.Screen);
-        var folder = Path.Combine(AppContext.BaseDirectory, "artifacts", "painting");
-        Directory.CreateDirectory(folder);
-        var path = Path.Combine(folder, name + ".png");
-        File.WriteAllBytes(path, frame.EncodePng());
-        return path;
-    }
+    private static string Save(string name) => Pictures.Save("painting", name);
 
     private static void OnScreen(PaintingRig rig, Vector3 world, string what, int width, int height)
     {

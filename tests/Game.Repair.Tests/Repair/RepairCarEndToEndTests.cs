@@ -3,6 +3,7 @@ using Platform.Engine;
 using Platform.Rendering;
 using Platform.Storage;
 using RepairCar;
+using TestKit;
 
 namespace Game.Tests.Repair;
 
@@ -24,15 +25,7 @@ public class RepairCarEndToEndTests
         { 4, CarT.BMW, BrokeDetalCategory.Wing, 0f },
     };
 
-    internal static string Save(string name)
-    {
-        var frame = new SoftwareRasterizer().RenderToTexture(RenderService.Current.Screen);
-        var folder = Path.Combine(AppContext.BaseDirectory, "artifacts", "repair");
-        Directory.CreateDirectory(folder);
-        var path = Path.Combine(folder, name + ".png");
-        File.WriteAllBytes(path, frame.EncodePng());
-        return path;
-    }
+    internal static string Save(string name) => Pictures.Save("repair", name);
 
     [Theory]
     [MemberData(nameof(Draws))]

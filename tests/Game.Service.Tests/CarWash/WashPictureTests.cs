@@ -1,21 +1,14 @@
 using CarWash;
 using Platform.Engine;
 using Platform.Rendering;
+using TestKit;
 
 namespace Game.Tests.CarWash;
 
 /// <summary>Pictures of every wash step at 16:9 and of the foamed car at 4:3 and 21:9, kept under the test output.</summary>
 public class WashPictureTests
 {
-    private static string Save(string name)
-    {
-        var frame = new SoftwareRasterizer().RenderToTexture(RenderService.Current.Screen);
-        var folder = Path.Combine(AppContext.BaseDirectory, "artifacts", "carwash");
-        Directory.CreateDirectory(folder);
-        var path = Path.Combine(folder, name + ".png");
-        File.WriteAllBytes(path, frame.EncodePng());
-        return path;
-    }
+    private static string Save(string name) => Pictures.Save("carwash", name);
 
     private static Action<EngineOptions> Screen(int width, int height) => o =>
     {
@@ -67,12 +60,7 @@ public class WashPictureTests
         Save("step7-leaving");
     }
 
-    public static TheoryData<string, int, int> Aspects => new()
-    {
-        { "4x3", 1024, 768 },
-        { "16x9", 1280, 720 },
-        { "21x9", 1680, 720 },
-    };
+    public static TheoryData<string, int, int> Aspects => Pictures.Aspects;
 
     [Theory]
     [MemberData(nameof(Aspects))]

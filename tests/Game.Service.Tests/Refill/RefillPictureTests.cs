@@ -1,6 +1,7 @@
 using Platform.Engine;
 using Platform.Rendering;
 using Reffil;
+using TestKit;
 
 namespace Game.Tests.Refill;
 
@@ -23,10 +24,7 @@ public class RefillPictureTests
     {
         var parts = name.Split('-', 2);
         if (!Wanted.Contains(parts[0] + "-" + _seed + "-" + parts[1])) return;
-        var frame = new SoftwareRasterizer().RenderToTexture(RenderService.Current.Screen);
-        var folder = Path.Combine(AppContext.BaseDirectory, "artifacts", "refill");
-        Directory.CreateDirectory(folder);
-        File.WriteAllBytes(Path.Combine(folder, name + ".png"), frame.EncodePng());
+        Pictures.Save("refill", name);
     }
 
     private static Action<EngineOptions> Screen(int width, int height) => o =>

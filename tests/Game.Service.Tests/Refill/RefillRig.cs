@@ -15,112 +15,27 @@ namespace Game.Tests.Refill;
 /// The whole game booted headless with "CurrentTask" 0, the refuelling entered by a tap on its building in the
 /// hub, and a pointer that plays it as a child would.
 /// </summary>
-internal sealed class RefillRig : IDisposable
+internal sealed class RefillRig : SceneRig
 {
-    private object? _lastTransition;
-
-    private RefillRig(GameHost host) => Host = host;
-
-    public GameHost Host { get; }
-
-    public List<(string Scene, double At)> Requested { get; } = new();
-
-    public double Now => Timing.UnscaledTime;
+    private RefillRig(GameHost host) : base(host) { }
 
     public global::Refill.GameManager Manager => Host.Get<global::Refill.GameManager>();
 
     public static RefillRig Enter(int seed = 1, int coins = 100, Action<EngineOptions>? configure = null, string? dataFolder = null)
     {
         // A given data folder keeps what its settings file holds (or fails to hold).
-        var host = GameBoot.Boot(seed, configure, dataFolder is not null ? null : h =>
-        {
-            Prefs.SetInt("CurrentTask", 0);
-            Prefs.SetInt(GameSettings.IS_FIRST_OPEN_GAME, 1);
-            Prefs.SetInt("COINS", coins);
-        }, dataFolder: dataFolder, firstScene: "Hangar");
+        var host = BootAtHub(seed, configure, dataFolder is not null ? null : h => StoreStart(0, coins), dataFolder: dataFolder);
         var rig = new RefillRig(host);
-        host.RunUntil(() => SceneSystem.ActiveScene?.Name == "Hangar" && host.FindComponent<HangarManager_2>() is not null, 30, "the hub, not " + SceneSystem.ActiveScene?.Name);
         if (!SceneSystem.CanLoad("Road")) SceneSystem.Register("Road", _ => new SceneObject("RoadStandIn"));
-        rig._lastTransition = SceneLoaderBase.GetTransitionHandler();
+        rig.WatchSwitchesFromHere();
         rig.Run(2.3);
-        var building = SceneObject.FindAll<HangarInfo>(true).First(h => h.hangarName == Scenes.Refill);
-        rig.TapWorld(building.Transform.Position);
-        rig.RunUntil(() => SceneSystem.ActiveScene?.Name == "Refill" && host.FindComponent<global::Refill.GameManager>() is not null
-                           && !SceneLoaderBase.IsLoadingLevel(), 10, "the refuelling");
+        rig.EnterBuilding(Scenes.Refill, () => host.FindComponent<global::Refill.GameManager>() is not null
+                                               && !SceneLoaderBase.IsLoadingLevel(), 10, "the refuelling");
         rig.Requested.Clear();
         return rig;
     }
 
-    public void Step()
-    {
-        Host.Step();
-        if (SceneLoaderBase.GetTransitionHandler() is { } t && !ReferenceEquals(t, _lastTransition))
-        {
-            _lastTransition = t;
-            Requested.Add((t.target_scene, Now));
-        }
-    }
-
-    public void Run(double seconds)
-    {
-        var frames = (int)Math.Ceiling(seconds * Host.Fps - 1e-6);
-        for (var i = 0; i < frames; i++) Step();
-    }
-
-    public void RunUntil(Func<bool> condition, double timeout, string what)
-    {
-        var end = Now + timeout;
-        while (!condition())
-        {
-            if (Now > end) throw new Xunit.Sdk.XunitException("Timed out waiting for " + what);
-            Step();
-        }
-    }
-
-    public Vector2 Screen(Vector3 world) => Host.ToScreen(world);
-
-    public void Press(Vector3 world)
-    {
-        Input.Feed.MouseMoved(Screen(world));
-        Input.Feed.MouseButton(0, true);
-        Step();
-    }
-
-    public void MoveTo(Vector3 world, int frames = 1)
-    {
-        Input.Feed.MouseMoved(Screen(world));
-        for (var i = 0; i < frames; i++) Step();
-    }
-
-    public void Release()
-    {
-        Input.Feed.MouseButton(0, false);
-        Step();
-    }
-
-    public void TapWorld(Vector3 world)
-    {
-        Press(world);
-        Release();
-    }
-
-    public void Glide(Vector3 from, Vector3 to, int frames)
-    {
-        for (var f = 1; f <= frames; f++) MoveTo(Vector3.Lerp(from, to, f / (float)frames));
-    }
-
-    public void TapScreen(Vector2 screen)
-    {
-        Input.Feed.MouseMoved(screen);
-        Input.Feed.MouseButton(0, true);
-        Step();
-        Input.Feed.MouseButton(0, false);
-        Step();
-    }
-
     public bool Running<T>() where T : BaseGameState => Manager._reffilState is T;
-
-    public T Get<T>() where T : class => Host.Get<T>(true);
 
     /// <summary>Circles the pointer about a point, one drag event per frame, clockwise or not.</summary>
     public void Circle(Vector3 centre, float radius, bool clockwise, int frames)
@@ -278,6 +193,4 @@ internal sealed class RefillRig : IDisposable
         var world = rect.Position;
         return Host.ToScreen(new Vector3(world.X, world.Y, 0f));
     }
-
-    public void Dispose() => Host.Dispose();
 }

@@ -12,15 +12,11 @@ namespace Game.Tests.TireService;
 /// The whole game booted headless on the hub with stored keys of a past run; plays the tyre bay through the
 /// simulated pointer and notes each scene a transition was asked to open, with the real time it was asked.
 /// </summary>
-internal sealed class TyreRig : IDisposable
+internal sealed class TyreRig : SceneRig
 {
-    private object? _lastTransition;
+    private TyreRig(GameHost host) : base(host) { }
 
-    private TyreRig(GameHost host) => Host = host;
-
-    public GameHost Host { get; }
-
-    public List<(string Scene, double At)> Requested { get; } = new();
+    protected override double NoteTime => Timing.UnscaledTimeAsDouble;
 
     public GameManager Manager => Host.Get<GameManager>();
 
@@ -33,7 +29,7 @@ internal sealed class TyreRig : IDisposable
             if (!SceneSystem.CanLoad("Road")) SceneSystem.Register("Road", _ => new SceneObject("RoadStandIn"));
         }, firstScene: fromHub ? "Hangar" : "TireService");
         var rig = new TyreRig(host);
-        rig._lastTransition = SceneLoaderBase.GetTransitionHandler();
+        rig.WatchSwitchesFromHere();
         return rig;
     }
 
@@ -42,33 +38,13 @@ internal sealed class TyreRig : IDisposable
 
     private int? _task;
 
-    public void Step()
+    public override void Step()
     {
         Host.Step();
         var task = Prefs.GetInt("CurrentTask");
         if (_task is { } before && before != task && TaskAdvancedAt is null) TaskAdvancedAt = Timing.UnscaledTimeAsDouble;
         _task = task;
-        if (SceneLoaderBase.GetTransitionHandler() is { } t && !ReferenceEquals(t, _lastTransition))
-        {
-            _lastTransition = t;
-            Requested.Add((t.target_scene, Timing.UnscaledTimeAsDouble));
-        }
-    }
-
-    public void Run(double seconds)
-    {
-        var frames = (int)Math.Ceiling(seconds * Host.Fps - 1e-6);
-        for (var i = 0; i < frames; i++) Step();
-    }
-
-    public void RunUntil(Func<bool> condition, double timeout, string what)
-    {
-        var end = Timing.UnscaledTimeAsDouble + timeout;
-        while (!condition())
-        {
-            if (Timing.UnscaledTimeAsDouble > end) throw new Xunit.Sdk.XunitException("Timed out waiting for " + what);
-            Step();
-        }
+        NoteFrame();
     }
 
     /// <summary>From the hub: taps the tyre building and waits for the bay with its manager.</summary>
@@ -76,9 +52,8 @@ internal sealed class TyreRig : IDisposable
     {
         RunUntil(() => SceneSystem.ActiveScene?.Name == "Hangar" && Host.FindComponent<HangarManager_2>() is not null, 15, "the hub");
         Run(0.5);
-        var building = SceneObject.FindAll<HangarInfo>(true).First(h => h.hangarName == Scenes.TireService);
-        Tap(building.Transform.Position);
-        RunUntil(() => SceneSystem.ActiveScene?.Name == "TireService" && Host.FindComponent<GameManager>() is not null, 15, "the tyre bay");
+        Tap(BuildingOf(Scenes.TireService));
+        SettleInto("TireService", () => Host.FindComponent<GameManager>() is not null, 15, "the tyre bay");
     }
 
     public void Tap(Vector3 world)
@@ -127,17 +102,7 @@ internal sealed class TyreRig : IDisposable
     }
 
     /// <summary>Saves the screen as a picture under the test output.</summary>
-    public string Save(string name)
-    {
-        var frame = new Platform.Rendering.SoftwareRasterizer().RenderToTexture(Platform.Rendering.RenderService.Current.Screen);
-        var folder = Path.Combine(AppContext.BaseDirectory, "artifacts", "tyre");
-        Directory.CreateDirectory(folder);
-        var path = Path.Combine(folder, name + ".png");
-        File.WriteAllBytes(path, frame.EncodePng());
-        return path;
-    }
+    public string Save(string name) => Pictures.Save("tyre", name);
 
     public T State<T>() where T : BaseTireServiceState => Host.Get<T>(true);
-
-    public void Dispose() => Host.Dispose();
 }

@@ -7,22 +7,9 @@ namespace Game.Tests.Hub;
 /// <summary>Pictures of the hub at the three screen shapes, kept under the test output for a reviewer.</summary>
 public class HubPictureTests
 {
-    public static TheoryData<string, int, int> Aspects => new()
-    {
-        { "4x3", 1024, 768 },
-        { "16x9", 1280, 720 },
-        { "21x9", 1680, 720 },
-    };
+    public static TheoryData<string, int, int> Aspects => Pictures.Aspects;
 
-    private static string Save(string name)
-    {
-        var frame = new SoftwareRasterizer().RenderToTexture(RenderService.Current.Screen);
-        var folder = Path.Combine(AppContext.BaseDirectory, "artifacts", "hub");
-        Directory.CreateDirectory(folder);
-        var path = Path.Combine(folder, name + ".png");
-        File.WriteAllBytes(path, frame.EncodePng());
-        return path;
-    }
+    private static string Save(string name) => Pictures.Save("hub", name);
 
     private static void AllBuildingsOnScreen(HubRig rig, int width, int height)
     {

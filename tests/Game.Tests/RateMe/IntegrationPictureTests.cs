@@ -11,22 +11,9 @@ namespace Game.Tests.RateMe;
 /// <summary>Pictures of the rate-me dialogue, the gate, the developer menu, its ads page and the overlay, kept under the test output.</summary>
 public class IntegrationPictureTests
 {
-    public static TheoryData<string, int, int> Aspects => new()
-    {
-        { "4x3", 1024, 768 },
-        { "16x9", 1280, 720 },
-        { "21x9", 1680, 720 },
-    };
+    public static TheoryData<string, int, int> Aspects => Pictures.Aspects;
 
-    private static string Save(string name)
-    {
-        var frame = new SoftwareRasterizer().RenderToTexture(RenderService.Current.Screen);
-        var folder = Path.Combine(AppContext.BaseDirectory, "artifacts", "integrations");
-        Directory.CreateDirectory(folder);
-        var path = Path.Combine(folder, name + ".png");
-        File.WriteAllBytes(path, frame.EncodePng());
-        return path;
-    }
+    private static string Save(string name) => Pictures.Save("integrations", name);
 
     private static AdsWalkRig Boot(int width, int height) => AdsWalkRig.Boot(beforeStart: _ => Prefs.SetInt("typesadsavailable", 0), configure: o =>
     {

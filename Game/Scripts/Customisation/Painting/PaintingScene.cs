@@ -91,7 +91,7 @@ internal static class PaintingScene
         var tutorialObj = new SceneObject("TutorialManager", null, active: false);
         var tutorial = tutorialObj.AddComponent<TutorialManager>();
         tutorial.timeWait = 6f;
-        tutorial.fingerSwipe = Finger(rest, Point("FingerTarget", Parked + new Vector3(0f, 2.2f, 0f)));
+        tutorial.fingerSwipe = SceneKit.SwipingFinger(rest, Point("FingerTarget", Parked + new Vector3(0f, 2.2f, 0f)), 2f, 7f);
         RectTransform? Pot(CarColor colour) => colourPanel.Transform.Children.FirstOrDefault(t => t.Name == "Color_" + colour) as RectTransform;
         tutorial.redButton = Pot(CarColor.Red);
         tutorial.yellowButton = Pot(CarColor.Yellow);
@@ -441,27 +441,6 @@ internal static class PaintingScene
         machine.maxY = Ground + 8f;
         o.SetActive(true);
         return (machine, point.Transform);
-    }
-
-    private static FingerSwipe Finger(Transform start, Transform target)
-    {
-        var o = new SceneObject("FingerSwipe", null, active: false);
-        var hand = new SceneObject("Finger", o.Transform);
-        hand.Transform.Position = start.Position;
-        hand.Transform.LocalScale = new Vector3(2f);
-        var image = hand.AddComponent<SpriteRenderer>();
-        image.Sprite = HangarArt.Hand();
-        image.SortingOrder = 1000;
-        image.Enabled = false;
-        var swipe = o.AddComponent<FingerSwipe>();
-        swipe.finger = hand.Transform;
-        swipe.image = image;
-        swipe.state = FingerSwipe.State.swipe;
-        swipe.startPosition = start;
-        swipe.targetPositionSwipe = target;
-        swipe.speed = 7f;
-        o.SetActive(true);
-        return swipe;
     }
 
     private static SceneObject Burst(string name, Vector3 at, ParticleShape shape, Color a, Color b, int count)

@@ -72,15 +72,15 @@ internal static class GarageScene
 
         // Part kinds along the top and the tray of each kind's parts.
         var tray = Slider("DetalPanel", canvas, new Vector2(0.5f, 0f), new Vector2(40f, 150f), new Vector2(40f, -420f), new Vector2(820f, 250f));
-        Picture("TrayBack", tray.Transform, DragRaceArt.Tray(), Vector2.Zero, new Vector2(820f, 250f));
+        SceneKit.Picture("TrayBack", tray.Transform, DragRaceArt.Tray(), Vector2.Zero, new Vector2(820f, 250f));
         var categoryPanel = tray;
         var categories = new List<CategoryDetalButton>();
         var kinds = Enum.GetValues<DetalType>();
         for (var i = 0; i < kinds.Length; i++)
         {
             var o = SceneKit.Node("Category" + kinds[i], tray.Transform, new Vector2(0.5f, 0.5f), new Vector2((i - 2.5f) * 136f, 185f), new Vector2(124f, 124f));
-            var button = ButtonOn(o, DragRaceArt.CategoryBack());
-            Picture("Icon", o.Transform, HangarArt.PartIcon(kinds[i], ArtPalette.Yellow), Vector2.Zero, new Vector2(96f, 96f));
+            var button = SceneKit.ButtonOn(o, DragRaceArt.CategoryBack());
+            SceneKit.Picture("Icon", o.Transform, HangarArt.PartIcon(kinds[i], ArtPalette.Yellow), Vector2.Zero, new Vector2(96f, 96f));
             var c = o.AddComponent<CategoryDetalButton>();
             c._detalType = kinds[i];
             c._button = button;
@@ -115,11 +115,11 @@ internal static class GarageScene
         okPanel.PanelObj.AnchoredPosition = okPanel._shownPos;
         var okNode = SceneKit.Node("OkButton", okPanel.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220f, 220f));
         var ok = okNode.AddComponent<GarageOkButton>();
-        ok._myButton = ButtonOn(okNode, DragRaceArt.OkButton());
+        ok._myButton = SceneKit.ButtonOn(okNode, DragRaceArt.OkButton());
         ok._buttonPalen = okPanel;
 
         // Dimming, boy choice, level list.
-        var dim = Stretched("Dimming", canvas, DragRaceArt.Dimming());
+        var dim = SceneKit.Stretched("Dimming", canvas, DragRaceArt.Dimming());
         dim.SetActive(false);
         var boyButtons = BoyChoice(canvas, out var boysOnButtons);
         var levelList = LevelList(canvas, levels, out var levelPanel, out var scroll, out var platforms);
@@ -129,8 +129,8 @@ internal static class GarageScene
         banner.position = MediationBannerPosition.TopCenter;
         banner.Owner.SetActive(true);
         var fingerCanvas = SceneKit.Canvas("FingerCanvas", camera, 500);
-        var finger = PointingFinger("GarageFinger", fingerCanvas);
-        var black = Stretched("BlackFade", fingerCanvas, DragRaceArt.Blank());
+        var finger = SceneKit.TappingFinger("GarageFinger", fingerCanvas, Vector3.Zero, 170f, turn: 0f, standIn: HangarArt.Hand);
+        var black = SceneKit.Stretched("BlackFade", fingerCanvas, DragRaceArt.Blank());
         black.GetComponent<Image>()!.Color = new Color(0f, 0f, 0f, 0f);
         black.SetActive(false);
 
@@ -328,43 +328,6 @@ internal static class GarageScene
         return panel;
     }
 
-    private static Button ButtonOn(SceneObject o, Sprite back)
-    {
-        var image = o.AddComponent<Image>();
-        image.Sprite = back;
-        var button = o.AddComponent<Button>();
-        button.TargetGraphic = image;
-        return button;
-    }
-
-    private static Image Picture(string name, Transform parent, Sprite? sprite, Vector2 at, Vector2 size)
-    {
-        var image = SceneKit.Node(name, parent, new Vector2(0.5f, 0.5f), at, size).AddComponent<Image>();
-        image.Sprite = sprite;
-        image.RaycastTarget = false;
-        image.PreserveAspect = true;
-        return image;
-    }
-
-    private static UIText Label(string name, Transform parent, Vector2 at, Vector2 size, int fontSize, Color colour)
-    {
-        var text = SceneKit.Node(name, parent, new Vector2(0.5f, 0.5f), at, size).AddComponent<UIText>();
-        text.Font = CanvasConstructor.defaultFont;
-        text.FontSize = fontSize;
-        text.Alignment = TextAlignment.MiddleCenter;
-        text.Color = colour;
-        text.RaycastTarget = false;
-        return text;
-    }
-
-    private static SceneObject Stretched(string name, RectTransform canvas, Sprite sprite)
-    {
-        var o = SceneObject.Create<RectTransform>(name, canvas);
-        ((RectTransform)o.Transform).Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        o.AddComponent<Image>().Sprite = sprite;
-        return o;
-    }
-
     private static GarageButtonDetal PartButton(Transform parent, BaseDetalSO part, Vector2 at, CoinsSystem coins)
     {
         var o = SceneKit.Node("Part_" + part.Name, parent, new Vector2(0.5f, 0.5f), at, new Vector2(210f, 210f), active: false);
@@ -378,15 +341,15 @@ internal static class GarageScene
         b._backSpriteRenderer = back;
         b._defaultSprite = DragRaceArt.ButtonBack(false);
         b._greenSprite = DragRaceArt.ButtonBack(true);
-        b._myImage = Picture("Icon", o.Transform, part.IconUiForGarage, new Vector2(0f, 10f), new Vector2(150f, 150f));
+        b._myImage = SceneKit.Picture("Icon", o.Transform, part.IconUiForGarage, new Vector2(0f, 10f), new Vector2(150f, 150f));
         var price = SceneKit.Node("Price", o.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(170f, 64f));
         var pill = price.AddComponent<Image>();
         pill.Sprite = HangarArt.Pill();
         pill.RaycastTarget = false;
-        Picture("Coin", price.Transform, HangarArt.Coin(), new Vector2(-52f, 0f), new Vector2(54f, 54f));
-        b._priceText = Label("PriceText", price.Transform, new Vector2(22f, 0f), new Vector2(110f, 60f), 44, Color.White);
+        SceneKit.Picture("Coin", price.Transform, HangarArt.Coin(), new Vector2(-52f, 0f), new Vector2(54f, 54f));
+        b._priceText = SceneKit.Label("PriceText", price.Transform, new Vector2(22f, 0f), new Vector2(110f, 60f), 44, Color.White);
         b._priceTag = price;
-        var badge = Picture("New", o.Transform, HangarArt.NewBadge(), new Vector2(80f, 80f), new Vector2(80f, 80f));
+        var badge = SceneKit.Picture("New", o.Transform, HangarArt.NewBadge(), new Vector2(80f, 80f), new Vector2(80f, 80f));
         badge.Owner.SetActive(false);
         b._newImage = badge;
         b._coinsSystem = coins;
@@ -415,15 +378,15 @@ internal static class GarageScene
 
     private static (Image Fill, UIText Text, ConceptTavolin.Base.UI.UIProgressbarParticle Rider) Row(Transform parent, float y, Sprite icon, Color colour)
     {
-        Picture("Icon", parent, icon, new Vector2(-165f, y), new Vector2(72f, 72f));
-        var barBack = Picture("BarBack", parent, DragRaceArt.BarBack(), new Vector2(10f, y), new Vector2(220f, 44f));
+        SceneKit.Picture("Icon", parent, icon, new Vector2(-165f, y), new Vector2(72f, 72f));
+        var barBack = SceneKit.Picture("BarBack", parent, DragRaceArt.BarBack(), new Vector2(10f, y), new Vector2(220f, 44f));
         barBack.PreserveAspect = false;
-        var fill = Picture("Fill", parent, DragRaceArt.Bar(colour), new Vector2(10f, y), new Vector2(206f, 32f));
+        var fill = SceneKit.Picture("Fill", parent, DragRaceArt.Bar(colour), new Vector2(10f, y), new Vector2(206f, 32f));
         fill.PreserveAspect = false;
         fill.Type = Image.ImageType.Filled;
         fill.FillMethod = Image.Fill.Horizontal;
         fill.FillAmount = 0f;
-        var text = Label("Value", parent, new Vector2(160f, y), new Vector2(90f, 70f), 46, Color.White);
+        var text = SceneKit.Label("Value", parent, new Vector2(160f, y), new Vector2(90f, 70f), 46, Color.White);
         var scaler = SceneKit.Node("Scaler", fill.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(206f, 32f));
         var rect = (RectTransform)scaler.Transform;
         rect.Pivot = new Vector2(0f, 0.5f);
@@ -460,7 +423,7 @@ internal static class GarageScene
             panel._hiddenPos = new Vector2(x, -1500f);
             panel._easeShow = Platform.Tweening.Ease.OutBack;
             panel._tweenShowDuration = 0.7f;
-            var button = ButtonOn(panelObject, DragRaceArt.ButtonBack(type == CharacterType.Brek));
+            var button = SceneKit.ButtonOn(panelObject, DragRaceArt.ButtonBack(type == CharacterType.Brek));
             button.Interactable = false;
             var choice = panelObject.AddComponent<RoadDragRaceCharacterButton>();
             choice._myButton = button;
@@ -538,11 +501,11 @@ internal static class GarageScene
             b._lastLevelSprite = DragRaceArt.LevelPlate(1);
             b._myParent = platform;
             b._tweenPuls = bo.AddComponent<TweenPuls>();
-            b._textLevel = Label("Number", bo.Transform, new Vector2(0f, 10f), new Vector2(200f, 150f), 120, Color.White).Owner;
+            b._textLevel = SceneKit.Label("Number", bo.Transform, new Vector2(0f, 10f), new Vector2(200f, 150f), 120, Color.White).Owner;
             var stars = SceneKit.Node("Stars", bo.Transform, new Vector2(0.5f, 0f), new Vector2(0f, -20f), new Vector2(240f, 80f));
             for (var s = 0; s < 3; s++)
             {
-                var star = Picture("Star" + s, stars.Transform, HangarArt.Star(), new Vector2((s - 1) * 76f, s == 1 ? 10f : 0f), new Vector2(70f, 70f));
+                var star = SceneKit.Picture("Star" + s, stars.Transform, HangarArt.Star(), new Vector2((s - 1) * 76f, s == 1 ? 10f : 0f), new Vector2(70f, 70f));
                 star.Owner.SetActive(false);
                 b._stars.Add(star.Owner);
             }
@@ -560,28 +523,5 @@ internal static class GarageScene
         scroller.scaleMin = 0.8f;
         o.SetActive(true);
         return controller;
-    }
-
-    private static SceneObject PointingFinger(string name, RectTransform canvas)
-    {
-        FingerManager.Init();
-        SceneObject hand;
-        if (FingerManager.fingerPrefab is { } template && template.GetComponent<Finger>()?.skeleton is not null)
-        {
-            hand = SceneObject.Instantiate(template, canvas);
-            var figure = hand.GetComponent<Finger>()!.skeleton!;
-            figure.Placement = SkeletonPlacement.World;
-            figure.Play(0, nameof(FingerAnimations.Tap), true);
-        }
-        else
-        {
-            hand = new SceneObject(name, canvas, false);
-            var image = hand.AddComponent<SpriteRenderer>();
-            image.Sprite = HangarArt.Hand();
-        }
-        hand.Name = name;
-        hand.Transform.LocalScale = new Vector3(170f);
-        hand.SetActive(false);
-        return hand;
     }
 }

@@ -143,10 +143,10 @@ internal static class RoadDragRaceScene
 
         // The finger, the darkening and the banner.
         var fingerCanvas = SceneKit.Canvas("FingerCanvas", camera, 500);
-        var darkening = Stretched("TutorialDarkening", fingerCanvas, DragRaceArt.Dimming());
+        var darkening = SceneKit.Stretched("TutorialDarkening", fingerCanvas, DragRaceArt.Dimming());
         darkening.GetComponent<Image>()!.RaycastTarget = false;
         darkening.SetActive(false);
-        var finger = PointingFinger("PedalFinger", fingerCanvas, ui.Pedal.Transform.Position);
+        var finger = SceneKit.TappingFinger("PedalFinger", fingerCanvas, ui.Pedal.Transform.Position, 170f, turn: 0f, worldTip: true, standIn: HangarArt.Hand);
         var banner = new SceneObject("SceneBanner", null, active: false).AddComponent<MediationBannerComponent>();
         banner.position = MediationBannerPosition.TopCenter;
         banner.Owner.SetActive(true);
@@ -389,19 +389,19 @@ internal static class RoadDragRaceScene
 
         // The gauge: dial, rev ring, gears.
         var gauge = Panel("Gauge", canvas, new Vector2(0f, 0f), new Vector2(230f, 230f), new Vector2(230f, -400f), new Vector2(360f, 360f));
-        Picture("RingBack", gauge.Transform, DragRaceArt.RingBack(), Vector2.Zero, new Vector2(360f, 360f));
-        var ring = Picture("Ring", gauge.Transform, DragRaceArt.Ring(), Vector2.Zero, new Vector2(360f, 360f));
+        SceneKit.Picture("RingBack", gauge.Transform, DragRaceArt.RingBack(), Vector2.Zero, new Vector2(360f, 360f));
+        var ring = SceneKit.Picture("Ring", gauge.Transform, DragRaceArt.Ring(), Vector2.Zero, new Vector2(360f, 360f));
         ring.Type = Image.ImageType.Filled;
         ring.FillMethod = Image.Fill.Radial360;
         ring.FillAmount = 0f;
-        Picture("Dial", gauge.Transform, DragRaceArt.Dial(), Vector2.Zero, new Vector2(250f, 250f));
+        SceneKit.Picture("Dial", gauge.Transform, DragRaceArt.Dial(), Vector2.Zero, new Vector2(250f, 250f));
         var needleHolder = SceneKit.Node("NeedleHolder", gauge.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10f, 10f));
-        Picture("Needle", needleHolder.Transform, DragRaceArt.Needle(), new Vector2(0f, 0f), new Vector2(30f, 190f));
+        SceneKit.Picture("Needle", needleHolder.Transform, DragRaceArt.Needle(), new Vector2(0f, 0f), new Vector2(30f, 190f));
         var tachoObject = gauge.Owner;
         tacho = tachoObject.AddComponent<CarDragTahometrProgressFill>();
         tacho._speed = 16f;
         tacho._progressFill = ring;
-        tacho._light = Picture("Light", gauge.Transform, DragRaceArt.Light(ArtPalette.Lime), new Vector2(0f, -120f), new Vector2(80f, 80f));
+        tacho._light = SceneKit.Picture("Light", gauge.Transform, DragRaceArt.Light(ArtPalette.Lime), new Vector2(0f, -120f), new Vector2(80f, 80f));
         speedometer = tachoObject.AddComponent<CarDragRaceSpeedometr>();
         speedometer._arrowParent = needleHolder.Transform;
         speedometer.maxSpeed = 100f;
@@ -409,8 +409,8 @@ internal static class RoadDragRaceScene
         var gears = tachoObject.AddComponent<DragRaceGearUI>();
         for (var i = 0; i < 5; i++)
         {
-            var g = Picture("Gear" + (i + 1), gauge.Transform, DragRaceArt.GearBadge(true), new Vector2(0f, 215f), new Vector2(100f, 100f));
-            var t = Label("Digit", g.Transform, Vector2.Zero, new Vector2(90f, 90f), 60, Color.White);
+            var g = SceneKit.Picture("Gear" + (i + 1), gauge.Transform, DragRaceArt.GearBadge(true), new Vector2(0f, 215f), new Vector2(100f, 100f));
+            var t = SceneKit.Label("Digit", g.Transform, Vector2.Zero, new Vector2(90f, 90f), 60, Color.White);
             t.Text = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             g.Owner.SetActive(false);
             gears._imageGears.Add(g);
@@ -425,13 +425,13 @@ internal static class RoadDragRaceScene
         progress._enemyProgress = enemyBar;
         progress._mainCarHandle = playerHandle;
         progress._enemyCarHandle = enemyHandle;
-        var timerText = Label("Timer", bars.Transform, new Vector2(0f, -125f), new Vector2(220f, 70f), 54, Color.White);
+        var timerText = SceneKit.Label("Timer", bars.Transform, new Vector2(0f, -125f), new Vector2(220f, 70f), 54, Color.White);
         timerText.Text = "00:00";
         var timer = bars.Owner.AddComponent<CarDragTimer>();
         timer._timeText = timerText;
 
         // The fade over the race in a pause, and the result panel.
-        var fade = Stretched("UIFade", canvas, DragRaceArt.Dimming());
+        var fade = SceneKit.Stretched("UIFade", canvas, DragRaceArt.Dimming());
         fade.GetComponent<Image>()!.RaycastTarget = false;
         fade.SetActive(false);
         var well = WellDone(canvas);
@@ -451,7 +451,7 @@ internal static class RoadDragRaceScene
     private static RoadDistanceProgress DistanceBar(Transform parent, float y, Color colour, out Image handle)
     {
         var o = SceneKit.Node("Bar" + y, parent, new Vector2(0.5f, 0.5f), new Vector2(0f, y), new Vector2(620f, 70f), active: false);
-        Picture("Back", o.Transform, DragRaceArt.BarBack(), Vector2.Zero, new Vector2(600f, 60f)).PreserveAspect = false;
+        SceneKit.Picture("Back", o.Transform, DragRaceArt.BarBack(), Vector2.Zero, new Vector2(600f, 60f)).PreserveAspect = false;
         var area = SceneKit.Node("FillArea", o.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(570f, 40f));
         var fillObj = SceneObject.Create<RectTransform>("Fill", area.Transform);
         ((RectTransform)fillObj.Transform).Set(Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, Vector2.Zero);
@@ -485,26 +485,26 @@ internal static class RoadDragRaceScene
         panel._hiddenPos = new Vector2(0f, 1300f);
         panel._tweenShowDuration = 0.8f;
         panel._easeShow = Platform.Tweening.Ease.OutBack;
-        Picture("Back", o.Transform, RoadArt.Panel(), Vector2.Zero, new Vector2(760f, 600f)).PreserveAspect = false;
+        SceneKit.Picture("Back", o.Transform, RoadArt.Panel(), Vector2.Zero, new Vector2(760f, 600f)).PreserveAspect = false;
         var well = o.AddComponent<DragRaceWellDone>();
         well._movePanel = panel;
         well.myRect = (RectTransform)o.Transform;
         for (var place = 1; place <= 2; place++)
         {
-            var plate = Picture("Place" + place, o.Transform, DragRaceArt.Plate(place), new Vector2(0f, 210f), new Vector2(380f, 150f));
-            Label("Number", plate.Transform, Vector2.Zero, new Vector2(150f, 130f), 100, ArtPalette.Ink).Text = place.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var plate = SceneKit.Picture("Place" + place, o.Transform, DragRaceArt.Plate(place), new Vector2(0f, 210f), new Vector2(380f, 150f));
+            SceneKit.Label("Number", plate.Transform, Vector2.Zero, new Vector2(150f, 130f), 100, ArtPalette.Ink).Text = place.ToString(System.Globalization.CultureInfo.InvariantCulture);
             plate.Owner.SetActive(false);
             well._platesBlock.Add(plate.Owner);
         }
         for (var s = 0; s < 3; s++)
         {
-            var star = Picture("Star" + s, o.Transform, HangarArt.Star(), new Vector2((s - 1) * 140f, s == 1 ? 80f : 60f), new Vector2(130f, 130f));
+            var star = SceneKit.Picture("Star" + s, o.Transform, HangarArt.Star(), new Vector2((s - 1) * 140f, s == 1 ? 80f : 60f), new Vector2(130f, 130f));
             star.Owner.SetActive(false);
             well._stars.Add(star.Owner);
         }
-        well._speedText = Label("Speed", o.Transform, new Vector2(0f, -40f), new Vector2(500f, 90f), 64, ArtPalette.Ink);
-        Picture("PrizeCoin", o.Transform, HangarArt.Coin(), new Vector2(-70f, -130f), new Vector2(90f, 90f));
-        well._prizeText = Label("Prize", o.Transform, new Vector2(40f, -130f), new Vector2(200f, 90f), 72, ArtPalette.Ink);
+        well._speedText = SceneKit.Label("Speed", o.Transform, new Vector2(0f, -40f), new Vector2(500f, 90f), 64, ArtPalette.Ink);
+        SceneKit.Picture("PrizeCoin", o.Transform, HangarArt.Coin(), new Vector2(-70f, -130f), new Vector2(90f, 90f));
+        well._prizeText = SceneKit.Label("Prize", o.Transform, new Vector2(40f, -130f), new Vector2(200f, 90f), 72, ArtPalette.Ink);
         var end = SceneKit.Node("EndButton", o.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -270f), new Vector2(200f, 200f));
         var image = end.AddComponent<Image>();
         image.Sprite = DragRaceArt.HomeButton();
@@ -598,56 +598,5 @@ internal static class RoadDragRaceScene
         p.SortingOrder = 90;
         o.SetActive(true);
         return p;
-    }
-
-    private static Image Picture(string name, Transform parent, Sprite? sprite, Vector2 at, Vector2 size)
-    {
-        var image = SceneKit.Node(name, parent, new Vector2(0.5f, 0.5f), at, size).AddComponent<Image>();
-        image.Sprite = sprite;
-        image.RaycastTarget = false;
-        image.PreserveAspect = true;
-        return image;
-    }
-
-    private static UIText Label(string name, Transform parent, Vector2 at, Vector2 size, int fontSize, Color colour)
-    {
-        var text = SceneKit.Node(name, parent, new Vector2(0.5f, 0.5f), at, size).AddComponent<UIText>();
-        text.Font = CanvasConstructor.defaultFont;
-        text.FontSize = fontSize;
-        text.Alignment = TextAlignment.MiddleCenter;
-        text.Color = colour;
-        text.RaycastTarget = false;
-        return text;
-    }
-
-    private static SceneObject Stretched(string name, RectTransform canvas, Sprite sprite)
-    {
-        var o = SceneObject.Create<RectTransform>(name, canvas);
-        ((RectTransform)o.Transform).Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        o.AddComponent<Image>().Sprite = sprite;
-        return o;
-    }
-
-    private static SceneObject PointingFinger(string name, RectTransform canvas, Vector3 at)
-    {
-        FingerManager.Init();
-        SceneObject hand;
-        if (FingerManager.fingerPrefab is { } template && template.GetComponent<Finger>()?.skeleton is not null)
-        {
-            hand = SceneObject.Instantiate(template, canvas);
-            var figure = hand.GetComponent<Finger>()!.skeleton!;
-            figure.Placement = SkeletonPlacement.World;
-            figure.Play(0, nameof(FingerAnimations.Tap), true);
-        }
-        else
-        {
-            hand = new SceneObject(name, canvas, false);
-            hand.AddComponent<SpriteRenderer>().Sprite = HangarArt.Hand();
-        }
-        hand.Name = name;
-        hand.Transform.Position = at;
-        hand.Transform.LocalScale = new Vector3(170f);
-        hand.SetActive(false);
-        return hand;
     }
 }

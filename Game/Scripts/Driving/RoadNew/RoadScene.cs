@@ -709,11 +709,7 @@ internal static class RoadScene
     }
 
     private static SceneObject Node(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var o = SceneObject.Create<RectTransform>(name, parent);
-        ((RectTransform)o.Transform).Set(anchor, anchor, new Vector2(0.5f, 0.5f), position, size);
-        return o;
-    }
+        => SceneKit.Node(name, parent, anchor, position, size);
 
     private static Image Picture(string name, Transform parent, Sprite sprite, Vector2 position, Vector2 size, Vector2? anchor = null)
     {
@@ -721,15 +717,6 @@ internal static class RoadScene
         image.Sprite = sprite;
         image.RaycastTarget = false;
         return image;
-    }
-
-    private static Button ButtonOn(SceneObject o, Sprite badge)
-    {
-        var image = o.AddComponent<Image>();
-        image.Sprite = badge;
-        var button = o.AddComponent<Button>();
-        button.TargetGraphic = image;
-        return button;
     }
 
     private static RoadUI BuildUI(RectTransform canvas, Camera camera)
@@ -752,7 +739,7 @@ internal static class RoadScene
         ui.Steering._alignButtonUp = up;
         ui.Steering._alignButtonDown = down;
         steeringObj.SetActive(true);
-        ui.Finger = PointingFinger("Finger", up.Transform, new Vector3(30f, -40f, 0f));
+        ui.Finger = SceneKit.TappingFinger("Finger", up.Transform, new Vector3(30f, -40f, 0f), 170f);
 
         // Gauges along the top.
         ui.FuelPanel = Gauge("FuelPanel", canvas, RoadArt.CanisterPicture(), ArtPalette.Lime, out ui.FuelFill);
@@ -773,7 +760,7 @@ internal static class RoadScene
         coins.AddComponent<CoinsSystem>()._countCoins = count;
 
         var exit = Node("ExitButton", canvas, new Vector2(0f, 1f), new Vector2(110f, -100f), new Vector2(150f, 150f));
-        var exitButton = ButtonOn(exit, RoadArt.Badge(ArtPalette.Purple));
+        var exitButton = SceneKit.ButtonOn(exit, RoadArt.Badge(ArtPalette.Purple));
         Picture("Icon", exit.Transform, RoadArt.Home(), Vector2.Zero, new Vector2(90f, 90f));
         exit.AddComponent<RoadExitButton>()._exitButton = exitButton;
 
@@ -787,7 +774,7 @@ internal static class RoadScene
         for (var i = 0; i < kinds.Length; i++)
         {
             var b = Node("Level" + kinds[i], levels.Transform, new Vector2(0.5f, 0.5f), new Vector2(-510f + i * 340f, -30f), new Vector2(300f, 300f));
-            var button = ButtonOn(b, RoadArt.Badge(colours[i]));
+            var button = SceneKit.ButtonOn(b, RoadArt.Badge(colours[i]));
             Picture("Car", b.Transform, pictures[i], new Vector2(0f, -10f), new Vector2(250f, 250f * pictures[i].Size.Y / pictures[i].Size.X));
             b.Transform.LocalScale = Vector3.Zero;
             var rb = b.AddComponent<RoadButton>();
@@ -822,7 +809,7 @@ internal static class RoadScene
         panel.speed = 0.6f;
         panel.isChangeSiblings = false;
         var b = Node("Button", o.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240f, 240f));
-        button = ButtonOn(b, RoadArt.Badge(colour));
+        button = SceneKit.ButtonOn(b, RoadArt.Badge(colour));
         Picture("Arrow", b.Transform, icon, Vector2.Zero, new Vector2(150f, 150f));
         o.SetActive(true);
         return panel;
@@ -888,7 +875,7 @@ internal static class RoadScene
         text.Text = "0";
         text.RaycastTarget = false;
         var b = Node("EndButton", o.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -150f), new Vector2(200f, 200f));
-        var endButton = ButtonOn(b, RoadArt.Badge(ArtPalette.Green));
+        var endButton = SceneKit.ButtonOn(b, RoadArt.Badge(ArtPalette.Green));
         Picture("Icon", b.Transform, RoadArt.Home(), Vector2.Zero, new Vector2(120f, 120f));
         var hide = Node("HidePoint", canvas, new Vector2(0.5f, 0.5f), new Vector2(0f, -1400f), new Vector2(10f, 10f));
         var sparkObj = new SceneObject("CountSparkles", o.Transform);
@@ -913,30 +900,5 @@ internal static class RoadScene
         well._particleCount = sparks;
         o.SetActive(true);
         return well;
-    }
-
-    /// <summary>A copy of the finger template tapping for ever on the up button; shown and hidden by the scene.</summary>
-    private static SceneObject PointingFinger(string name, Transform parent, Vector3 tip)
-    {
-        FingerManager.Init();
-        SceneObject hand;
-        if (FingerManager.fingerPrefab is { } template && template.GetComponent<Finger>()?.skeleton is not null)
-        {
-            hand = SceneObject.Instantiate(template, parent);
-            var figure = hand.GetComponent<Finger>()!.skeleton!;
-            figure.Placement = SkeletonPlacement.World;
-            figure.Play(0, nameof(FingerAnimations.Tap), true);
-        }
-        else
-        {
-            // Without the template the scene still has an object to show and hide.
-            hand = new SceneObject(name, parent, false);
-        }
-        hand.Name = name;
-        hand.Transform.LocalPosition = tip;
-        hand.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f);
-        hand.Transform.LocalScale = new Vector3(170f);
-        hand.SetActive(false);
-        return hand;
     }
 }

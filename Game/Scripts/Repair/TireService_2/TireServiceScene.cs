@@ -297,11 +297,7 @@ internal static class TireServiceScene
     private static RectTransform Canvas(Camera camera) => SceneKit.Canvas("TireServiceCanvas", camera, CanvasOrder);
 
     private static SceneObject Node(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var o = SceneObject.Create<RectTransform>(name, parent);
-        ((RectTransform)o.Transform).Set(anchor, anchor, new Vector2(0.5f, 0.5f), position, size);
-        return o;
-    }
+        => SceneKit.Node(name, parent, anchor, position, size);
 
     private static SceneObject MovePanel(string name, RectTransform canvas, Vector2 anchor, Vector2 shown, Vector2 hidden, Vector2 size, Sprite back)
     {
@@ -402,12 +398,8 @@ internal static class TireServiceScene
         var disk = CloseUpDisk(index, out var bolts, out var brokenLook, out var goodLook);
         var diskPoint = Point("DiskPoint" + index, DiskPoint);
 
-        var burst = new SceneObject("Burst", root.Transform).AddComponent<ParticleEmitter>();
+        var burst = SceneKit.OneShot(new SceneObject("Burst", root.Transform), 30);
         burst.Transform.LocalPosition = new Vector3(1.4f, 0.45f, 0f);
-        burst.PlayOnEnable = false;
-        burst.Looping = false;
-        burst.Rate = 0f;
-        burst.Bursts.Add(new ParticleBurst(0f, 30));
         burst.Lifetime = new FloatRange(0.4f, 0.9f);
         burst.StartSpeed = new FloatRange(2f, 4f);
         burst.StartSize = new FloatRange(0.1f, 0.25f);

@@ -77,7 +77,7 @@ internal static class RefillScene
         var managerObj = new SceneObject("GameManager", null, active: false);
         var manager = managerObj.AddComponent<GameManager>();
         manager._papa = papa;
-        manager._particles = Celebration();
+        manager._particles = SceneKit.Celebration("Celebration", new Vector3(0f, -1f, 0f), 150);
         manager._finishPanel = FinishPanel(canvas);
 
         var animation = new SceneObject("AnimationManager", null, active: false).AddComponent<AnimationManager>();
@@ -305,27 +305,6 @@ internal static class RefillScene
         figure.SortingOrder = 5;
         owner.SetActive(true);
         return figure;
-    }
-
-    private static SceneObject Celebration()
-    {
-        var o = new SceneObject("Celebration", null, active: false);
-        o.Transform.Position = new Vector3(0f, -1f, 0f);
-        var p = o.AddComponent<ParticleEmitter>();
-        p.Looping = false;
-        p.Rate = 0f;
-        p.Bursts.Add(new ParticleBurst(0f, 60));
-        p.Bursts.Add(new ParticleBurst(0.4f, 40));
-        p.Lifetime = new FloatRange(1.0f, 1.8f);
-        p.StartSpeed = new FloatRange(3f, 7f);
-        p.StartSize = new FloatRange(0.2f, 0.4f);
-        p.StartColor = ArtPalette.Yellow;
-        p.StartColorAlternative = ArtPalette.Pink;
-        p.SpreadAngle = 360f;
-        p.GravityScale = 0.4f;
-        p.Shape = ParticleShape.Star;
-        p.SortingOrder = 150;
-        return o;
     }
 
     // ---- fuel tank close-up ----

@@ -285,23 +285,5 @@ internal static class RefillSideScene
     }
 
     /// <summary>A drag hint finger between two objects, off until its game turns it on.</summary>
-    public static FingerSwipe Finger(Transform start, Transform target)
-    {
-        var o = new SceneObject("FingerSwipe", null, active: false);
-        var hand = new SceneObject("Finger", o.Transform);
-        hand.Transform.Position = start.Position;
-        var image = hand.AddComponent<SpriteRenderer>();
-        image.Sprite = HangarArt.Hand();
-        image.SortingOrder = 1000;
-        image.Enabled = false;
-        var swipe = o.AddComponent<FingerSwipe>();
-        swipe.finger = hand.Transform;
-        swipe.image = image;
-        swipe.state = FingerSwipe.State.swipe;
-        swipe.startPosition = start;
-        swipe.targetPositionSwipe = target;
-        swipe.speed = 5f;
-        o.SetActive(true);
-        return swipe;
-    }
+    public static FingerSwipe Finger(Transform start, Transform target) => SceneKit.SwipingFinger(start, target, 1f, 5f);
 }
