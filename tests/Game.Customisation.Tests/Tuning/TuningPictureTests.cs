@@ -137,4 +137,35 @@ public class TuningPictureTests
         rig.Run(1.2);
         Save(shape + "-detail-7-end");
     }
+
+    private static (float L, float B, float R, float T) Box(Platform.UI.RectTransform r)
+    {
+        var c = r.GetWorldCorners();
+        return (MathF.Min(c[0].X, c[2].X), MathF.Min(c[0].Y, c[2].Y), MathF.Max(c[0].X, c[2].X), MathF.Max(c[0].Y, c[2].Y));
+    }
+
+    private static bool Overlap((float L, float B, float R, float T) a, (float L, float B, float R, float T) b)
+        => a.L < b.R && b.L < a.R && a.B < b.T && b.B < a.T;
+
+    /// <summary>The progress bar is drawn over whatever lies under it: it keeps clear of the way home and the categories.</summary>
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void DetailTuningProgressBarLeavesTheExitButtonAndCategoriesInSight(string shape, int width, int height)
+    {
+        using var rig = TuningRig.Boot(2, configure: Screen(width, height));
+        rig.Enter(TuningScene.Game.Detail);
+        rig.RunUntil(() => FingerTap.Current is not null, 5, "the first finger");
+        // The way home slides in after a while.
+        var exitButton = rig.Get<global::ExitButtonScript>();
+        rig.RunUntil(() => exitButton._exitButtonTrans!.IsShown, 20, "the exit button");
+        rig.Run(1.5);
+        var bar = Box((Platform.UI.RectTransform)rig.Get<ProgressTuning>().Transform);
+        var exit = Box((Platform.UI.RectTransform)exitButton.Transform);
+        var categories = Box((Platform.UI.RectTransform)rig.Get<ButtonsPanel>()._movePanel!.Transform);
+        Assert.False(Overlap(bar, exit), shape + ": the progress bar " + bar + " covers the exit button " + exit);
+        Assert.False(Overlap(bar, categories), shape + ": the progress bar " + bar + " covers the categories " + categories);
+        var low = rig.Screen(new Vector3(bar.L, bar.B, 0f));
+        var high = rig.Screen(new Vector3(bar.R, bar.T, 0f));
+        Assert.True(low.X >= 0 && high.X <= width && low.Y >= 0 && high.Y <= height, shape + ": the progress bar " + low + high + " is off screen " + exit);
+    }
 }

@@ -71,8 +71,8 @@ internal static class DetailTuningScene
         panelController.detalsPanels = panels;
         controllerObj.SetActive(true);
 
-        // Progress bar at the top left.
-        var bar = SceneKit.Node("Progress", canvas, new Vector2(0f, 1f), new Vector2(190f, -60f), new Vector2(300f, 56f));
+        // Progress bar at the top left, under the exit button that slides in later, so it never hides the way home.
+        var bar = SceneKit.Node("Progress", canvas, new Vector2(0f, 1f), new Vector2(190f, -205f), new Vector2(300f, 56f));
         var barBack = bar.AddComponent<Image>();
         barBack.Sprite = ShowCarArt.Bar(false);
         barBack.RaycastTarget = false;
