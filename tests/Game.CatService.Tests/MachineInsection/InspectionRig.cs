@@ -235,6 +235,14 @@ internal sealed class InspectionRig : IDisposable
     /// <summary>Plays whatever fault the car has from the monitor to the end of the cleaning.</summary>
     public void PlayThrough(params int[] wireOrder)
     {
+        RepairFault(wireOrder);
+        ClearRubbish();
+        Vacuum();
+    }
+
+    /// <summary>Finds the fault and plays its own repair, up to the cleaning that always follows.</summary>
+    public void RepairFault(params int[] wireOrder)
+    {
         FindFault();
         switch (Car.miniGameT)
         {
@@ -247,8 +255,6 @@ internal sealed class InspectionRig : IDisposable
                 FitReplacement(Pipes.CurrentTrumpType);
                 break;
         }
-        ClearRubbish();
-        Vacuum();
     }
 
     public CleanerManager Cleaning => Get<CleanerManager>();
