@@ -251,4 +251,28 @@ public class InspectionPieceTests
         Assert.False(AudioControllerBase.IsSoundPlaying("bt_cs-77", true));
         rig.Host.ThrowIfFailed();
     }
+
+    [Fact]
+    public void APieceOfRubbishGlowsOnlyOnceAFingerCanTakeItAndTheFirstPressOnAGlowingPieceCounts()
+    {
+        using var rig = InspectionRig.Enter(InspectionEndToEndTests.CleaningSeed);
+        rig.FindFault();
+        var cleaning = rig.Cleaning;
+        rig.RunUntil(() => cleaning.Owner.ActiveInHierarchy, 8, "the cleaning");
+        var pieces = cleaning.rubbishs.Select(r => r!).ToArray();
+        var opened = rig.Now;
+        // The pieces wiggle and glow before the can has rolled in; a glow must mean a press is taken.
+        Rubbish? first = null;
+        rig.RunUntil(() =>
+        {
+            foreach (var p in pieces)
+                Assert.True(!p._colorSignal!.ActiveSelf || p._collider!.Enabled, p.Owner.Name + " glows but cannot be taken, " + (rig.Now - opened) + " s in");
+            first = pieces.FirstOrDefault(p => p._colorSignal!.ActiveSelf);
+            return first is not null;
+        }, 6, "a glowing piece");
+        rig.DragDrop(first!.Transform.Position, cleaning.startPointTrash!.Position, rig.ViewCamera(3));
+        Assert.False(first.isMove);
+        Assert.All(pieces.Where(p => p != first), p => Assert.True(p._colorSignal!.ActiveSelf, p.Owner.Name + " glows"));
+        rig.Host.ThrowIfFailed();
+    }
 }

@@ -176,6 +176,14 @@ internal sealed class InspectionRig : SceneRig
     /// <summary>Plays whatever fault the car has from the monitor to the end of the cleaning.</summary>
     public void PlayThrough(params int[] wireOrder)
     {
+        RepairFault(wireOrder);
+        ClearRubbish();
+        Vacuum();
+    }
+
+    /// <summary>Finds the fault and plays its own repair, up to the cleaning that always follows.</summary>
+    public void RepairFault(params int[] wireOrder)
+    {
         FindFault();
         switch (Car.miniGameT)
         {
@@ -188,8 +196,6 @@ internal sealed class InspectionRig : SceneRig
                 FitReplacement(Pipes.CurrentTrumpType);
                 break;
         }
-        ClearRubbish();
-        Vacuum();
     }
 
     public CleanerManager Cleaning => Get<CleanerManager>();

@@ -24,15 +24,23 @@ public class Rubbish : SceneBehaviour, IDragHandler, IEndDragHandler
     private readonly List<Vector3> _path = new();
     private Tween _wiggle;
     private bool _started;
+    private bool _wiggled;
 
     protected override void OnEnabled()
     {
-        // A short wiggle a second after the view opens, then the highlight.
+        // A short wiggle a second after the view opens, then the highlight; a piece glows only once a finger can
+        // take it, so a press on a glowing piece is never lost while the can is still rolling in.
+        _wiggled = false;
+        _colorSignal?.SetActive(false);
         _wiggle = Tweens.After(1f, () =>
         {
             var s = Transform.LocalScale;
             Tweens.Scale(Transform, s * 1.1f, 0.3f).Looping(2, LoopKind.Yoyo).BoundTo(this)
-                .WhenCompleted(() => _colorSignal?.SetActive(true));
+                .WhenCompleted(() =>
+                {
+                    _wiggled = true;
+                    if (_collider is null || _collider.Enabled) _colorSignal?.SetActive(true);
+                });
         }, unscaled: true).BoundTo(this);
     }
 
@@ -58,6 +66,7 @@ public class Rubbish : SceneBehaviour, IDragHandler, IEndDragHandler
     public void EnableCollider()
     {
         if (_collider is not null) _collider.Enabled = true;
+        if (_wiggled && isMove) _colorSignal?.SetActive(true);
     }
 
     public void OnDrag(PointerEventData eventData)
