@@ -30,6 +30,9 @@ public class PipingTests
         { "straight pipe at 0", PipingType.pipe, 0f, false, 1 },
         { "straight pipe at 90", PipingType.pipe, 90f, false, 1 },
         { "start at 0", PipingType.start_end, 0f, false, 3 },
+        // Every turn of a cross looks the same, so it never waits for taps.
+        { "cross at 0", PipingType.cross, 0f, false, 0 },
+        { "cross at 90", PipingType.cross, 90f, false, 0 },
         // Authored as the negation of what the turning reaches (-90 where the turns give 270): never right.
         { "negated quaternion", PipingType.angle, -90f, true, -1 },
     };
@@ -49,6 +52,13 @@ public class PipingTests
         {
             host.Step();
             tile.AddRigthRotation();
+            if (taps == 0)
+            {
+                Assert.True(tile.RightPosition, what + " is right whatever the scramble");
+                Assert.Equal(1, locked);
+                Assert.False(tile._myCollider!.Enabled, "a locked tile takes no taps");
+                return;
+            }
             Assert.False(tile.RightPosition, what + ": the scramble leaves it wrong");
             var n = 0;
             while (!tile.RightPosition && n < 12)

@@ -46,6 +46,9 @@ public class Piping : SceneBehaviour, IColliderPressHandler
         }
         else rightPositionList.Add(q);
         if (type == PipingType.pipe) rightPositionList.Add(PipingRotations.Turned(q, 180f));
+        // A cross looks joined up whichever way it turns: a child sees nothing to fix in it, so every turn is right.
+        if (type == PipingType.cross)
+            for (var turn = 90f; turn < 360f; turn += 90f) rightPositionList.Add(PipingRotations.Turned(q, turn));
         ChangeQuternion();
     }
 

@@ -98,6 +98,9 @@ internal static class RefillArt
 
     public static Sprite Dirt() => Draw("Dirt", 900, 420, c =>
     {
+        // A film of grime over the whole glass, so the child scrubs all of it and not only the blots.
+        var film = new ArtPath().MoveTo(72, 30).LineTo(828, 30).LineTo(732, 390).LineTo(168, 390).Close();
+        c.Fill(film, new Color(0.45f, 0.3f, 0.18f, 0.3f));
         var mud = new Color(0.45f, 0.3f, 0.18f, 0.65f);
         for (var i = 0; i < 14; i++)
             c.Fill(Shapes.Ellipse(V(170 + (i * 97) % 560, 70 + (i * 53) % 290), 60 + (i % 3) * 15, 40 + (i % 4) * 10), mud);

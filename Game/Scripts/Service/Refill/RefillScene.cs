@@ -538,15 +538,19 @@ internal static class RefillScene
         washcloth._hidePos = Point("ClothHide", new Vector3(14f, -3.8f, 0f), o.Transform).Transform;
         cloth.SetActive(true);
 
-        // Bubbles over the glass, scattered a little on every visit.
+        // Bubbles over the glass, scattered a little on every visit. Each row keeps inside the glass's slanted
+        // sides even after the scatter: a bubble past the edge sits on no dirt and a child never scrubs there.
         var field = new SceneObject("Bubbles", o.Transform);
         var list = new List<BublesReffil>();
         for (var row = 0; row < 3; row++)
+        {
+            var perRow = row < 2 ? 9 : 8;
+            var half = row switch { 0 => 2.6f, 1 => 2.9f, _ => 3.2f };
             for (var col = 0; col < 9; col++)
             {
                 if (list.Count == 26) break;
                 var b = new SceneObject("Bubble" + list.Count, field.Transform, active: false);
-                b.Transform.Position = new Vector3(-3.6f + col * 0.9f + (row == 1 ? 0.45f : 0f), 1.6f - row * 1.25f, 0f);
+                b.Transform.Position = new Vector3(-half + col * (2f * half / (perRow - 1)), 1.6f - row * 1.25f, 0f);
                 var collider = b.AddComponent<CircleCollider2D>();
                 collider.Radius = 0.5f;
                 collider.IsTrigger = true;
@@ -565,6 +569,7 @@ internal static class RefillScene
                 b.SetActive(true);
                 list.Add(bubble);
             }
+        }
         var scatter = field.AddComponent<WashBubble>();
         scatter._transform = field.Transform;
 
