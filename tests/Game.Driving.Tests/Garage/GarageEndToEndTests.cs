@@ -263,6 +263,11 @@ public class GarageLaterVisitTests
             && rig.Get<DragRaceWellDone>() != well, 10, "the race again");
         rig.Run(0.5);
         Assert.False(rig.Get<DragRaceWellDone>().IsRestart);
+        // The first race's gear display left with its scene: only the new one hears the gear changes.
+        var gearChange = (Delegate?)typeof(PlayerCarDragRace)
+            .GetField(nameof(PlayerCarDragRace.OnNeedChangeUIGear), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!
+            .GetValue(null);
+        Assert.Single(gearChange!.GetInvocationList());
     }
 }
 
