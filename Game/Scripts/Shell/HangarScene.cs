@@ -105,25 +105,9 @@ internal static class HangarScene
 
     // ---- camera and canvas ----
 
+    // Wide enough at every band for the ten buildings with a margin, and no wider, so they read big.
     private static Camera MainCamera()
-    {
-        var o = new SceneObject(GetScreen.mainCameraName, null, active: false) { Tag = Camera.MainCameraTag };
-        o.Transform.Position = new Vector3(0f, 0f, -10f);
-        var cam = o.AddComponent<Camera>();
-        cam.OrthographicSize = 5.4f;
-        cam.Background = Color.FromHex("#BFE6FF");
-        o.AddComponent<Physics2DRaycaster>();
-        var sizes = o.AddComponent<CameraSizeController>();
-        sizes.gameCamera = cam;
-        // Wide enough at every band for the ten buildings with a margin, and no wider, so they read big.
-        sizes.cameraSize4x3 = 6.9f;
-        sizes.cameraSize3x2 = 6.15f;
-        sizes.cameraSize5x3 = 5.55f;
-        sizes.cameraSize16x9 = 5.4f;
-        sizes.cameraSize37x18 = 5.2f;
-        o.SetActive(true);
-        return cam;
-    }
+        => SceneKit.MainCamera(5.4f, Color.FromHex("#BFE6FF"), fit: SceneKit.SizeBands(6.9f, 6.15f, 5.55f, 5.4f, 5.2f));
 
     private static RectTransform Canvas(Camera camera) => SceneKit.Canvas("HangarCanvas", camera, CanvasOrder);
 

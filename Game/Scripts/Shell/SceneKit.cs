@@ -34,6 +34,19 @@ internal static class SceneKit
         return cam;
     }
 
+    /// <summary>A fit for <see cref="MainCamera"/>: the camera's size per band of screen shape.</summary>
+    public static Action<SceneObject, Camera> SizeBands(float size4x3, float size3x2, float size5x3, float size16x9, float size37x18)
+        => (o, cam) =>
+        {
+            var sizes = o.AddComponent<CameraSizeController>();
+            sizes.gameCamera = cam;
+            sizes.cameraSize4x3 = size4x3;
+            sizes.cameraSize3x2 = size3x2;
+            sizes.cameraSize5x3 = size5x3;
+            sizes.cameraSize16x9 = size16x9;
+            sizes.cameraSize37x18 = size37x18;
+        };
+
     public static RectTransform Canvas(string name, Camera camera, int sortingOrder = 100, float planeDistance = 10f)
     {
         var o = SceneObject.Create<RectTransform>(name);

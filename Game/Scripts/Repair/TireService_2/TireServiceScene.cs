@@ -274,25 +274,9 @@ internal static class TireServiceScene
 
     // ---- camera and canvas ----
 
+    // The bay keeps its width: the remote and the boys' walks stay in view at every shape of screen.
     private static Camera MainCamera()
-    {
-        var o = new SceneObject(GetScreen.mainCameraName, null, active: false) { Tag = Camera.MainCameraTag };
-        o.Transform.Position = new Vector3(0f, 0f, -10f);
-        var cam = o.AddComponent<Camera>();
-        cam.OrthographicSize = 5.4f;
-        cam.Background = Color.FromHex("#BFE6FF");
-        o.AddComponent<Physics2DRaycaster>();
-        var sizes = o.AddComponent<CameraSizeController>();
-        sizes.gameCamera = cam;
-        // The bay keeps its width: the remote and the boys' walks stay in view at every shape of screen.
-        sizes.cameraSize4x3 = 7.0f;
-        sizes.cameraSize3x2 = 6.3f;
-        sizes.cameraSize5x3 = 5.7f;
-        sizes.cameraSize16x9 = 5.4f;
-        sizes.cameraSize37x18 = 5.2f;
-        o.SetActive(true);
-        return cam;
-    }
+        => SceneKit.MainCamera(5.4f, Color.FromHex("#BFE6FF"), fit: SceneKit.SizeBands(7.0f, 6.3f, 5.7f, 5.4f, 5.2f));
 
     private static RectTransform Canvas(Camera camera) => SceneKit.Canvas("TireServiceCanvas", camera, CanvasOrder);
 
